@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Brakka.App.CommandLine;
+
+/// <summary>
+/// Reads the game's options. Anything it does not understand is an error with a message that names
+/// the offending argument, so a typo never silently runs the game with defaults.
+/// </summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Brakka [options]
+
+          --headless              run without a window
+          --frames N              stop after N frames
+          --fixed-dt S            advance every frame by S seconds (deterministic runs)
+          --seed N                seed the game's random numbers
+          --data-dir DIR          keep preferences, logs and analytics in DIR
+          --remote-config SOURCE  read remote tuning values from a JSON file or an http(s) address
+          --screenshot FILE       write the last frame as a PNG image
+          --report FILE           write the run's metrics as JSON
+          --help                  show this text
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new OptionException($"{arg} needs a value.");
+            try
+            {
+                options = arg switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--frames" => options with { Frames = PositiveInt(arg, Value()) },
+                    "--fixed-dt" => options with { FixedDeltaTime = PositiveSeconds(arg, Value()) },
+                    "--seed" => options with { Seed = AnyInt(arg, Value()) },
+                    "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
+                    "--remote-config" => options with { RemoteConfig = NonEmpty(arg, Value()) },
+                    "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
+                    "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
+                    "--help" or "-h" => options with { ShowHelp = true },
+                    _ => throw new OptionException($"Unknown option '{arg}'."),
+                };
+            }
+            catch (OptionException e)
+            {
+                return ParseResult.Failure(e.Message);
+            }
+        }
+        return ParseResult.Success(options);
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new OptionException($"{option} expects a whole number above 0, got '{text}'.");
+
+    private static int AnyInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new OptionException($"{option} expects a whole number, got '{text}'.");
+
+    private static double PositiveSeconds(string option, string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 1 && double.IsFinite(s)
+            ? s
+            : throw new OptionException($"{option} expects seconds above 0 and at most 1 (for example 0.016), got '{text}'.");
+
+    private static string NonEmpty(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new OptionException($"{option} needs a value.") : text;
+
+    private sealed class OptionException(string message) : Exception(message);
+}

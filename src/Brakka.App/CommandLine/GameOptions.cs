@@ -1,0 +1,23 @@
+namespace Brakka.App.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public double? FixedDeltaTime { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? RemoteConfig { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? ReportPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

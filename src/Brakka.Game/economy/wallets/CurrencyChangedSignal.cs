@@ -1,0 +1,4 @@
+namespace Modules.Brakka.Wallets;
+
+/// <summary>One-frame: some wallet's amount changed.</summary>
+public struct CurrencyChangedSignal;

@@ -1,0 +1,6 @@
+namespace GameCore.Container;
+
+public interface IInstaller
+{
+    void Install(IContainer container);
+}

@@ -1,0 +1,48 @@
+using Brakka.Platform.Ecs;
+using GameCore.Container;
+using Modules.Brakka.DebugManager;
+using Modules.Brakka.Interactions;
+using Modules.Brakka.States;
+using Modules.Brakka.Trackers;
+using Modules.Lifetime;
+
+namespace Modules.Brakka.Startup;
+
+/// <summary>
+/// The game's central provider: fetches the services, creates the per-scene records and lists the
+/// game systems in their fixed order, then registers the game's one-frame components.
+/// </summary>
+public sealed class BrakkaGameSystems : ISystemsProvider
+{
+    public const string GroupName = "BrakkaGame";
+
+    public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
+    {
+        var systems = new EcsSystems(world, GroupName);
+        var project = ProjectContainer.Instance ?? throw new InjectorException("The application container is missing.");
+        var scene = SceneContainer.Instance ?? throw new InjectorException("The scene container is missing.");
+
+        var playerSettings = project.Component<PlayerSettings>();
+
+        var roundData = new RoundData();
+        scene.Bind(roundData);
+
+        systems.Add(new TimedDestructorSystem());
+
+        var sessionData = new SessionData();
+        mainSystems.Inject(sessionData);
+        mainSystems.Inject(playerSettings);
+        mainSystems.Inject(roundData, typeof(RoundData));
+
+        endFrame.OneFrame<StateEnter>();
+        endFrame.OneFrame<FixedTrack>();
+        endFrame.OneFrame<BulletHit>();
+        endFrame.OneFrame<FireHit>();
+        endFrame.OneFrame<IceHit>();
+        endFrame.OneFrame<ElectroHit>();
+        endFrame.OneFrame<AreaOfEffect>();
+        endFrame.OneFrame<SetNewLevelSignal>();
+        endFrame.OneFrame<DisableAdsSignal>();
+        return systems;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Brakka.Platform.Assets;
+
+/// <summary>
+/// Loads the asset behind an address. Runs on a background thread: it must not touch scene objects.
+/// Report progress as a fraction from 0 to 1.
+/// </summary>
+public delegate object AssetProvider(string address, IProgress<float> progress, CancellationToken cancellation);

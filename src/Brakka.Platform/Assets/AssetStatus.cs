@@ -1,0 +1,8 @@
+namespace Brakka.Platform.Assets;
+
+public enum AssetStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,8 @@
+namespace Brakka.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

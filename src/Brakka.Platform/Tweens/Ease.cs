@@ -1,0 +1,51 @@
+namespace Brakka.Platform.Tweens;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutSine,
+    InBack,
+    OutBack,
+    OutBounce,
+    OutElastic,
+}
+
+public static class Easing
+{
+    /// <summary>Maps linear progress t in [0, 1] through the easing curve.</summary>
+    public static float Evaluate(Ease ease, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        const float back = 1.70158f;
+        return ease switch
+        {
+            Ease.Linear => t,
+            Ease.InQuad => t * t,
+            Ease.OutQuad => 1f - (1f - t) * (1f - t),
+            Ease.InOutQuad => t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f,
+            Ease.InCubic => t * t * t,
+            Ease.OutCubic => 1f - MathF.Pow(1f - t, 3f),
+            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InBack => (back + 1f) * t * t * t - back * t * t,
+            Ease.OutBack => 1f + (back + 1f) * MathF.Pow(t - 1f, 3f) + back * MathF.Pow(t - 1f, 2f),
+            Ease.OutBounce => Bounce(t),
+            Ease.OutElastic => t is 0f or 1f ? t : MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f,
+            _ => t,
+        };
+    }
+
+    private static float Bounce(float t)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (t < 1f / d) return n * t * t;
+        if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
+        if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
+    }
+}

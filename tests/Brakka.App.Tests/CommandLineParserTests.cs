@@ -1,0 +1,45 @@
+using Brakka.App.CommandLine;
+using Xunit;
+
+namespace Brakka.App.Tests;
+
+public sealed class CommandLineParserTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var result = CommandLineParser.Parse(["--headless", "--frames", "300", "--fixed-dt", "0.016", "--seed", "-7",
+            "--data-dir", "d", "--remote-config", "http://127.0.0.1:9/x.json", "--screenshot", "s.png", "--report", "r.json"]);
+
+        Assert.Null(result.Error);
+        Assert.Equal(new GameOptions
+        {
+            Headless = true, Frames = 300, FixedDeltaTime = 0.016, Seed = -7, DataDirectory = "d",
+            RemoteConfig = "http://127.0.0.1:9/x.json", ScreenshotPath = "s.png", ReportPath = "r.json",
+        }, result.Options);
+    }
+
+    [Fact]
+    public void No_arguments_means_play_in_a_window()
+    {
+        var result = CommandLineParser.Parse([]);
+        Assert.Equal(new GameOptions(), result.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fly" }, "Unknown option '--fly'.")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value.")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value.")]
+    [InlineData(new[] { "--frames", "0" }, "--frames expects a whole number above 0, got '0'.")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames expects a whole number above 0, got 'ten'.")]
+    [InlineData(new[] { "--fixed-dt", "2" }, "--fixed-dt expects seconds above 0 and at most 1 (for example 0.016), got '2'.")]
+    [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt expects seconds above 0 and at most 1 (for example 0.016), got 'NaN'.")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed expects a whole number, got '1.5'.")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value.")]
+    public void Bad_arguments_are_named_in_the_error(string[] args, string expected)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Null(result.Options);
+        Assert.Equal(expected, result.Error);
+    }
+}
