@@ -1,3 +1,6 @@
+// Fields below are filled by the container through reflection.
+#pragma warning disable CS0649
+
 using GameCore.Container;
 using Xunit;
 

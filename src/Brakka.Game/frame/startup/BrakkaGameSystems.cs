@@ -1,10 +1,13 @@
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Physics;
+using Brakka.Platform.Timing;
 using GameCore.Container;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.States;
 using Modules.Brakka.Trackers;
 using Modules.Lifetime;
+using Modules.UPhysics;
 
 namespace Modules.Brakka.Startup;
 
@@ -15,6 +18,12 @@ namespace Modules.Brakka.Startup;
 public sealed class BrakkaGameSystems : ISystemsProvider
 {
     public const string GroupName = "BrakkaGame";
+
+    /// <summary>The engine's physics, stepped explicitly by the physics runner.</summary>
+    public PhysicsWorld? _physics;
+
+    /// <summary>The platform's fixed physics step, read when the systems are built.</summary>
+    public float _fixedStep = GameTime.DefaultFixedDeltaTime;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {
@@ -27,7 +36,10 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var roundData = new RoundData();
         scene.Bind(roundData);
 
-        systems.Add(new TimedDestructorSystem());
+        systems
+            .Add(new FixedTrackIssuer(_fixedStep))
+            .Add(new PhysicsRunner(_physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.")))
+            .Add(new TimedDestructorSystem());
 
         var sessionData = new SessionData();
         mainSystems.Inject(sessionData);

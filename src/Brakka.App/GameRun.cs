@@ -1,0 +1,86 @@
+using Brakka.App.CommandLine;
+using Brakka.Content;
+using Brakka.Content.Scenes;
+using Brakka.Platform;
+using Brakka.Platform.Audio;
+using Brakka.Platform.Hosting;
+using Brakka.Platform.Logging;
+using Brakka.Platform.Physics;
+using Brakka.Platform.RemoteConfig;
+using Brakka.Platform.Rendering;
+using Brakka.Platform.Storage;
+using Brakka.Platform.UI;
+
+namespace Brakka.App;
+
+/// <summary>One run of the game: sets up the data folder, the log, the store and the engine's services, then plays.</summary>
+public static class GameRun
+{
+    public const string LogFileName = "brakka.log";
+
+    public static int Play(GameOptions options)
+    {
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        Directory.CreateDirectory(dataDirectory);
+        var errors = new MemoryLogSink();
+        var console = new ConsoleLogSink();
+        using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        Log.AddSink(console);
+        Log.AddSink(file);
+        Log.AddSink(errors);
+        try
+        {
+            return Run(options, dataDirectory, errors);
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+            Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors)
+    {
+        Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
+        PlayerPrefs.Store = new PreferenceStore(dataDirectory);
+        var contentDirectory = ContentPaths.Find();
+        var engine = new Engine { DataDirectory = dataDirectory };
+        if (options.Seed is { } seed)
+            engine.Random = new Random(seed);
+
+        IAudioOutput output = options.Headless ? new SilentAudioOutput() : new RaylibAudioOutput();
+        var audio = engine.AddService(new AudioService(output));
+        engine.AddService(new FrameHeartbeat());
+        engine.AddService(new PhysicsWorld());
+        engine.AddService(new RenderService());
+        engine.AddService(new UIService());
+        var remote = engine.AddService(new RemoteConfigService(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine.Dispatcher));
+        GameContent.Install(engine, contentDirectory, audio.Mixer, remote);
+
+        engine.Scenes.LoadScene(StartScene.BuildIndex);
+        var hostOptions = new HostOptions
+        {
+            Frames = options.Frames,
+            FixedDeltaTime = options.FixedDeltaTime,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        var result = RunHost(engine, hostOptions, options.Headless);
+        engine.Shutdown();
+        if (!result.Succeeded)
+        {
+            Log.Error(result.Error!);
+            return 1;
+        }
+        Log.Info($"Brakka stopped after {result.FramesRun} frames");
+        if (options.ReportPath is { } reportPath)
+            RunReport.Write(reportPath, result, errors);
+        return 0;
+    }
+
+    private static RunResult RunHost(Engine engine, HostOptions options, bool headless)
+    {
+        SynchronizationContext.SetSynchronizationContext(engine.Dispatcher.Context);
+        return headless ? new HeadlessHost(options).Run(engine) : new WindowHost(options).Run(engine);
+    }
+}

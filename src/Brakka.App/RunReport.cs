@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Brakka.Platform.Hosting;
+using Brakka.Platform.Logging;
+
+namespace Brakka.App;
+
+/// <summary>The metrics of a run as one JSON object, for soak runs and benchmarks.</summary>
+public static class RunReport
+{
+    public static void Write(string path, RunResult result, MemoryLogSink log)
+    {
+        var frames = result.FrameTimes;
+        var report = new Dictionary<string, object>
+        {
+            ["frames"] = result.FramesRun,
+            ["frameMs"] = new Dictionary<string, double> { ["p50"] = Round(frames.P50), ["p99"] = Round(frames.P99), ["max"] = Round(frames.Max) },
+            ["allocatedBytesPerFrame"] = SteadyAllocation(result.AllocatedBytes),
+            ["errors"] = log.Messages(LogLevel.Error),
+        };
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory is not null)
+            Directory.CreateDirectory(directory);
+        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    /// <summary>Mean managed bytes per frame over the second half of the run, after start-up settles.</summary>
+    private static double SteadyAllocation(IReadOnlyList<long> bytesPerFrame)
+    {
+        if (bytesPerFrame.Count == 0)
+            return 0;
+        var start = bytesPerFrame.Count / 2;
+        long sum = 0;
+        for (var i = start; i < bytesPerFrame.Count; i++)
+            sum += bytesPerFrame[i];
+        return Round(sum / (double)(bytesPerFrame.Count - start));
+    }
+
+    private static double Round(double value) => Math.Round(value, 3);
+}

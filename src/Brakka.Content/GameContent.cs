@@ -1,0 +1,57 @@
+using Brakka.Platform.Audio;
+using Brakka.Platform.Data;
+using Brakka.Platform.Physics;
+using Brakka.Platform.RemoteConfig;
+using Brakka.Platform.Scenes;
+using Brakka.Content.Scenes;
+using Modules.Brakka.Environment;
+using Modules.RemoteConfig;
+
+namespace Brakka.Content;
+
+/// <summary>
+/// Everything authored that the scenes are built from: data assets read from content/, the
+/// services the scenes' behaviours are wired to, and the two scene definitions.
+/// </summary>
+public sealed class GameContent
+{
+    private GameContent(Platform.Engine engine, string directory, AudioMixer mixer, RemoteConfigService? remoteConfig)
+    {
+        Engine = engine;
+        Physics = engine.RequireService<PhysicsWorld>();
+        Directory = directory;
+        Mixer = mixer;
+        RemoteConfig = remoteConfig;
+        RemoteDefaults = DataAssetLoader.Load<FirebaseDefaultValues>(ConfigFile("FirebaseDefaultValues.json"));
+        ColorsConfig = DataAssetLoader.Load<GenericColorsConfig>(ConfigFile("GenericColorsConfig.json"));
+    }
+
+    public Platform.Engine Engine { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public string Directory { get; }
+
+    public AudioMixer Mixer { get; }
+
+    public RemoteConfigService? RemoteConfig { get; }
+
+    public FirebaseDefaultValues RemoteDefaults { get; }
+
+    public GenericColorsConfig ColorsConfig { get; }
+
+    /// <summary>Reads the content and registers the scenes and asset providers with the engine.</summary>
+    public static GameContent Install(Platform.Engine engine, string directory, AudioMixer mixer, RemoteConfigService? remoteConfig)
+    {
+        var content = new GameContent(engine, directory, mixer, remoteConfig);
+        MaterialLibrary.Register(engine, directory);
+        engine.Scenes.Register(StartScene.Definition(content));
+        engine.Scenes.Register(GameScene.Definition(content));
+        return content;
+    }
+
+    /// <summary>The bundled remote document, used when no other source is given.</summary>
+    public static string DefaultRemoteConfig(string directory) => Path.Combine(directory, "remote_config.json");
+
+    private string ConfigFile(string name) => Path.Combine(Directory, "config", name);
+}

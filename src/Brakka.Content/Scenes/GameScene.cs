@@ -1,0 +1,55 @@
+using Brakka.Platform.Scenes;
+using GameCore.Container;
+using Modules.Brakka;
+using Modules.Brakka.Startup;
+using Modules.UPhysics;
+using Modules.UserInput;
+using Modules.Views;
+
+namespace Brakka.Content.Scenes;
+
+/// <summary>
+/// Build index 1: the scene container, then the guard and the entity root with its providers in
+/// the order the game relies on (input and screens before the game group, wallets after both).
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 1;
+
+    public static SceneDefinition Definition(GameContent content) => new(BuildIndex, "Game", scene =>
+    {
+        scene.Add(SceneContainerObject());
+        scene.Add(EntityRoot(content));
+    });
+
+    private static SceneObject SceneContainerObject()
+    {
+        var host = new SceneObject("[SceneContainer]");
+        var sounds = host.AddComponent(new AudioGroup());
+        host.AddComponent(new SceneContainer { _monoComponents = [sounds] });
+        return host;
+    }
+
+    private static SceneObject EntityRoot(GameContent content)
+    {
+        var host = new SceneObject("[EcsStartup]");
+        host.AddComponent(new InitialisationControll());
+        var uiCore = host.AddComponent(new UICoreSystemsProvider());
+        var levelSpawner = host.AddComponent(new LevelSpawnerProvider());
+        host.AddComponent(new EcsStartup
+        {
+            _systemProviders =
+            [
+                new UserInputSystems(content.Engine.Pointer, minToDrag: 0.01f),
+                uiCore,
+                levelSpawner,
+                new BrakkaGameSystems { _physics = content.Physics, _fixedStep = content.Engine.Time.FixedDeltaTime },
+                new CurrencyProvider(),
+                new PositioningSystemsProvider(),
+                new UPhysicsProvider(),
+                new ViewHubProvider(),
+            ],
+        });
+        return host;
+    }
+}

@@ -1,0 +1,47 @@
+using Brakka.Platform.Scenes;
+using GameCore.Container;
+using Modules.Brakka.Startup;
+using Modules.RemoteConfig;
+
+namespace Brakka.Content.Scenes;
+
+/// <summary>
+/// Build index 0: the application container with its root installer, the remote configuration and
+/// the frame-rate setter. It hands over to the game scene once the materials are loaded.
+/// </summary>
+public static class StartScene
+{
+    public const int BuildIndex = 0;
+
+    public static SceneDefinition Definition(GameContent content) => new(BuildIndex, "Start", scene =>
+    {
+        scene.Add(ProjectContainerObject(content));
+        scene.Add(RemoteConfigObject(content));
+        var fps = new SceneObject("[TargetFPS]");
+        fps.AddComponent(new SetTargetFPS());
+        scene.Add(fps);
+    });
+
+    private static SceneObject ProjectContainerObject(GameContent content)
+    {
+        var host = new SceneObject("[ProjectContainer]");
+        var startup = host.AddComponent(new AppStartup
+        {
+            _colorsConfig = content.ColorsConfig,
+            _mainMixer = content.Mixer,
+        });
+        host.AddComponent(new ProjectContainer { _monoInstallers = [startup] });
+        return host;
+    }
+
+    private static SceneObject RemoteConfigObject(GameContent content)
+    {
+        var host = new SceneObject("[RemoteConfig]");
+        host.AddComponent(new RemoteConfigManager
+        {
+            FirebaseDefaultValues = content.RemoteDefaults,
+            Service = content.RemoteConfig,
+        });
+        return host;
+    }
+}

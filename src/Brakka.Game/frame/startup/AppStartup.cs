@@ -1,0 +1,85 @@
+using System.Collections;
+using Brakka.Platform.Assets;
+using Brakka.Platform.Audio;
+using Brakka.Platform.Logging;
+using Brakka.Platform.Rendering;
+using Brakka.Platform.Scenes;
+using GameCore.Container;
+using Modules.Brakka.Environment;
+using Modules.Storage;
+
+namespace Modules.Brakka.Startup;
+
+/// <summary>
+/// The root installer of the application scope: creates every long-lived service in a fixed order
+/// and binds it; when it starts, it loads the colour materials one by one and then the game scene.
+/// </summary>
+public sealed class AppStartup : AMonoInstaller
+{
+    public const int GameSceneIndex = 1;
+    public const string SaveServiceName = "[SaveService]";
+
+    public GenericColorsConfig _colorsConfig = new();
+    public AudioMixer? _mainMixer;
+    public SceneObject[] dontDestroyOnLoad = [];
+    private GenericColorsGroup? _colorsGroup;
+
+    public GenericColorsGroup? ColorsGroup => _colorsGroup;
+
+    public KVStorageSaveService? SaveService { get; private set; }
+
+    public override void Install(IContainer container)
+    {
+        _colorsGroup = new GenericColorsGroup { Config = _colorsConfig };
+        Bind(container, _colorsGroup);
+
+        var storage = new PreferencesDataStorage();
+        Bind<IKVStorage>(container, storage);
+        SaveService = CreateSaveService(storage);
+
+        Bind(container, new PlayerSettings(_mainMixer ?? throw new InvalidOperationException("AppStartup needs the main audio mixer.")));
+    }
+
+    protected override void Start()
+    {
+        foreach (var obj in dontDestroyOnLoad)
+            Engine.DontDestroyOnLoad(obj);
+        StartRoutine(Loading());
+    }
+
+    /// <summary>Starts loading the game scene; a callback for authored content.</summary>
+    public void LoadGame() => Engine.Scenes.LoadSceneAsync(GameSceneIndex);
+
+    public void InitCallback() => LoadGame();
+
+    private IEnumerator Loading()
+    {
+        var group = _colorsGroup!;
+        var addresses = group.Config.Materials;
+        group.Materials = new Material?[addresses.Length];
+        for (var i = 0; i < _colorsConfig.Materials.Length; i++)
+        {
+            var load = Engine.Assets.LoadAsync<Material>(addresses[i]);
+            yield return load;
+            if (load.Status == AssetStatus.Failed)
+                Log.Error($"AppStartup: material {addresses[i]} failed to load: {load.OperationException?.Message}");
+            group.Materials[i] = load.Result;
+        }
+        group.Init();
+        yield return Engine.Scenes.LoadSceneAsync(GameSceneIndex);
+    }
+
+    private KVStorageSaveService CreateSaveService(IKVStorage storage)
+    {
+        var host = Engine.CreateObject(SaveServiceName);
+        var service = host.AddComponent(new KVStorageSaveService { KVStorage = storage, SaveLoads = [] });
+        Engine.DontDestroyOnLoad(host);
+        return service;
+    }
+
+    private static void Bind<T>(IContainer container, T service)
+    {
+        container.Bind(service);
+        Log.Info($"AppStartup: bound {typeof(T).Name}");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brakka.Platform.Animation;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,114 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Brakka.Platform.Ecs;
+
+/// <summary>Entities that have all of <c>Inc1</c>, <c>Inc2</c>, <c>Inc3</c>, <c>Inc4</c>. Use <c>Get1</c>..<c>Get4</c> with the index from <c>foreach</c>.</summary>
+public class EcsFilter<Inc1, Inc2, Inc3, Inc4> : EcsFilter
+    where Inc1 : struct
+    where Inc2 : struct
+    where Inc3 : struct
+    where Inc4 : struct
+{
+    private const int SlotsPerEntry = 4;
+
+    private readonly EcsComponentPool<Inc1> _pool1;
+    private readonly EcsComponentPool<Inc2> _pool2;
+    private readonly EcsComponentPool<Inc3> _pool3;
+    private readonly EcsComponentPool<Inc4> _pool4;
+
+    // Component slots of entry k live at [k * SlotsPerEntry ..], so one array serves every getter.
+    private int[] _slots;
+    private Inc1[] _items1;
+    private Inc2[] _items2;
+    private Inc3[] _items3;
+    private Inc4[] _items4;
+
+    internal EcsFilter(EcsWorld world)
+        : this(world, [])
+    {
+    }
+
+    private protected EcsFilter(EcsWorld world, EcsComponentPool[] excluded)
+        : base(world, [world.GetPool<Inc1>(), world.GetPool<Inc2>(), world.GetPool<Inc3>(), world.GetPool<Inc4>()], excluded)
+    {
+        _pool1 = world.GetPool<Inc1>();
+        _pool2 = world.GetPool<Inc2>();
+        _pool3 = world.GetPool<Inc3>();
+        _pool4 = world.GetPool<Inc4>();
+        _slots = new int[Capacity * SlotsPerEntry];
+        _items1 = _pool1.Items;
+        _items2 = _pool2.Items;
+        _items3 = _pool3.Items;
+        _items4 = _pool4.Items;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref Inc1 Get1(int idx) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items1), _slots[idx * SlotsPerEntry]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref Inc2 Get2(int idx) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items2), _slots[idx * SlotsPerEntry + 1]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref Inc3 Get3(int idx) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items3), _slots[idx * SlotsPerEntry + 2]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref Inc4 Get4(int idx) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items4), _slots[idx * SlotsPerEntry + 3]);
+
+    private protected override void StoreComponentSlots(int filterSlot, int entityId)
+    {
+        var first = filterSlot * SlotsPerEntry;
+        _slots[first] = _pool1.Sparse[entityId];
+        _slots[first + 1] = _pool2.Sparse[entityId];
+        _slots[first + 2] = _pool3.Sparse[entityId];
+        _slots[first + 3] = _pool4.Sparse[entityId];
+    }
+
+    private protected override void MoveComponentSlots(int fromFilterSlot, int toFilterSlot)
+    {
+        Array.Copy(_slots, fromFilterSlot * SlotsPerEntry, _slots, toFilterSlot * SlotsPerEntry, SlotsPerEntry);
+    }
+
+    private protected override void ResizeComponentSlots(int capacity) => Array.Resize(ref _slots, capacity * SlotsPerEntry);
+
+    internal override void RefreshCachedItems()
+    {
+        _items1 = _pool1.Items;
+        _items2 = _pool2.Items;
+        _items3 = _pool3.Items;
+        _items4 = _pool4.Items;
+    }
+
+    /// <summary>Same as the enclosing filter, minus entities that have <c>Exc1</c>.</summary>
+    public sealed class Exclude<Exc1> : EcsFilter<Inc1, Inc2, Inc3, Inc4>
+        where Exc1 : struct
+    {
+        internal Exclude(EcsWorld world)
+            : base(world, [world.GetPool<Exc1>()])
+        {
+        }
+    }
+
+    /// <summary>Same as the enclosing filter, minus entities that have any of <c>Exc1</c>, <c>Exc2</c>.</summary>
+    public sealed class Exclude<Exc1, Exc2> : EcsFilter<Inc1, Inc2, Inc3, Inc4>
+        where Exc1 : struct
+        where Exc2 : struct
+    {
+        internal Exclude(EcsWorld world)
+            : base(world, [world.GetPool<Exc1>(), world.GetPool<Exc2>()])
+        {
+        }
+    }
+
+    /// <summary>Same as the enclosing filter, minus entities that have any of <c>Exc1</c>, <c>Exc2</c>, <c>Exc3</c>.</summary>
+    public sealed class Exclude<Exc1, Exc2, Exc3> : EcsFilter<Inc1, Inc2, Inc3, Inc4>
+        where Exc1 : struct
+        where Exc2 : struct
+        where Exc3 : struct
+    {
+        internal Exclude(EcsWorld world)
+            : base(world, [world.GetPool<Exc1>(), world.GetPool<Exc2>(), world.GetPool<Exc3>()])
+        {
+        }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Brakka.Platform.Hosting;
+
+/// <summary>How a host runs the engine: how many frames, with what frame time, in what window.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Stop after this many frames; null runs until the game quits or the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Every frame advances by exactly this many seconds (deterministic runs); null uses real time.</summary>
+    public double? FixedDeltaTime { get; init; }
+
+    /// <summary>Save the last drawn frame as a PNG here (window host only).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Brakka";
+
+    /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Throws <see cref="ArgumentException"/> naming the first bad value.</summary>
+    public void Validate()
+    {
+        if (Frames is < 0)
+            throw new ArgumentException($"Frames must be 0 or more, not {Frames}.", nameof(Frames));
+        if (FixedDeltaTime is { } dt && (!(dt > 0) || double.IsInfinity(dt)))
+            throw new ArgumentException($"The fixed frame time must be a positive number of seconds, not {dt}.", nameof(FixedDeltaTime));
+        if (Width < 1 || Height < 1)
+            throw new ArgumentException($"The screen must be at least 1×1 pixels, not {Width}×{Height}.", nameof(Width));
+        if (ScreenshotPath is { Length: 0 })
+            throw new ArgumentException("The screenshot path is empty.", nameof(ScreenshotPath));
+    }
+}

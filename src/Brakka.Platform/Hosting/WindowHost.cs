@@ -1,0 +1,73 @@
+using Brakka.Platform.Rendering;
+using Raylib_cs;
+
+namespace Brakka.Platform.Hosting;
+
+/// <summary>
+/// Plays the game in a window: portrait 540×960 by default, resizable, 4× multisampled where
+/// available, frames paced to the engine's target frame rate. Each frame it reads the mouse and keys
+/// into the engine, runs the frame with a <see cref="RaylibFrameDrawer"/>, and reports focus and
+/// minimise changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
+/// Without a display it returns a failed result with a clear message instead of crashing.
+/// </summary>
+public sealed class WindowHost(HostOptions options)
+{
+    public HostOptions Options { get; } = options;
+
+    public RunResult Run(Engine engine)
+    {
+        Options.Validate();
+        if (!RaylibWindow.TryOpen(Options, out var error))
+            return RunResult.Failed(error!);
+        try
+        {
+            using var drawer = new RaylibFrameDrawer();
+            return RunLoop(engine, drawer);
+        }
+        finally
+        {
+            RaylibWindow.Close();
+        }
+    }
+
+    /// <summary>The frame loop, on a window that is already open (the windowed tests share one).</summary>
+    internal RunResult RunLoop(Engine engine, RaylibFrameDrawer drawer)
+    {
+        var recorder = new FrameRecorder(Options.Frames);
+        var timed = new TimedDrawer(drawer);
+        var watcher = new WindowStateWatcher();
+        var appliedFrameRate = int.MinValue;
+        for (var frame = 0; Options.Frames is not { } limit || frame < limit; frame++)
+        {
+            if (Raylib.WindowShouldClose() || engine.QuitRequested)
+                break;
+            ApplyFrameRate(engine.Time.TargetFrameRate, ref appliedFrameRate);
+            watcher.Report(engine);
+            WindowInput.Sample(engine);
+            if (Options.ScreenshotPath is { } path && Options.Frames == frame + 1)
+                drawer.RequestScreenshot(path);
+            recorder.RunFrame(engine, Options.FixedDeltaTime ?? Raylib.GetFrameTime(), timed);
+        }
+        TakeLateScreenshot(engine, drawer);
+        engine.NotifyQuit();
+        return recorder.Result(windowOpened: true, drawer.LastScreenshotPath);
+    }
+
+    /// <summary>A run ended by the player or the game still leaves its screenshot: the last state, drawn once more.</summary>
+    private void TakeLateScreenshot(Engine engine, RaylibFrameDrawer drawer)
+    {
+        if (Options.ScreenshotPath is not { } path || drawer.LastScreenshotPath is not null)
+            return;
+        drawer.RequestScreenshot(path);
+        drawer.Draw(engine);
+    }
+
+    private static void ApplyFrameRate(int target, ref int applied)
+    {
+        if (target == applied)
+            return;
+        // Raylib waits at the end of each frame; 0 means as fast as possible.
+        Raylib.SetTargetFPS(Math.Max(0, target));
+        applied = target;
+    }
+}

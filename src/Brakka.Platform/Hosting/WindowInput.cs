@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Text;
+using Brakka.Platform.Input;
+using Raylib_cs;
+
+namespace Brakka.Platform.Hosting;
+
+/// <summary>Moves Raylib's mouse and keyboard state into the engine once per frame; F11 also toggles full screen.</summary>
+internal static class WindowInput
+{
+    private static readonly (KeyboardKey Key, GameKey GameKey)[] Keys =
+    [
+        (KeyboardKey.Escape, GameKey.Escape),
+        (KeyboardKey.Enter, GameKey.Enter),
+        (KeyboardKey.KpEnter, GameKey.Enter),
+        (KeyboardKey.Backspace, GameKey.Backspace),
+        (KeyboardKey.F11, GameKey.F11),
+        (KeyboardKey.F12, GameKey.F12),
+    ];
+
+    public static void Sample(Engine engine)
+    {
+        SamplePointer(engine);
+        SampleKeys(engine.Keyboard);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void SamplePointer(Engine engine)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        // Raylib counts y down from the top; the engine counts it up from the bottom.
+        engine.Pointer.Sample(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left), width, height);
+    }
+
+    private static void SampleKeys(KeyboardInput keyboard)
+    {
+        keyboard.BeginFrame();
+        foreach (var (key, gameKey) in Keys)
+            if (Raylib.IsKeyPressed(key))
+                keyboard.Press(gameKey);
+        // Holding backspace keeps deleting, as in any text field.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            keyboard.Press(GameKey.Backspace);
+        Span<char> utf16 = stackalloc char[2];
+        for (var codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (!Rune.IsValid(codepoint))
+                continue;
+            var written = new Rune(codepoint).EncodeToUtf16(utf16);
+            for (var i = 0; i < written; i++)
+                keyboard.Type(utf16[i]);
+        }
+    }
+}

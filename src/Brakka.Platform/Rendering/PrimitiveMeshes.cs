@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace Brakka.Platform.Rendering;
+
+/// <summary>The primitive shapes uploaded to the GPU once per window.</summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    private readonly Mesh[] _meshes;
+
+    public PrimitiveMeshes()
+    {
+        var types = Enum.GetValues<PrimitiveType>();
+        _meshes = new Mesh[types.Length];
+        foreach (var type in types)
+            _meshes[(int)type] = Upload(PrimitiveGeometry.Build(type));
+    }
+
+    public Mesh this[PrimitiveType type] => _meshes[(int)type];
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes)
+            Raylib.UnloadMesh(mesh);
+    }
+
+    private static unsafe Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = data.VertexCount,
+            TriangleCount = data.TriangleCount,
+            // Raylib frees these with its own allocator when the mesh is unloaded.
+            Vertices = (float*)Raylib.MemAlloc((uint)(data.VertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(data.VertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(data.VertexCount * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
+        };
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            var p = data.Positions[i];
+            var n = data.Normals[i];
+            var uv = data.TexCoords[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X;
+            mesh.Normals[i * 3 + 1] = n.Y;
+            mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = uv.X;
+            mesh.TexCoords[i * 2 + 1] = uv.Y;
+        }
+        for (var i = 0; i < data.Indices.Count; i++)
+            mesh.Indices[i] = data.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using Brakka.Platform.Logging;
+
+namespace Brakka.Platform.Storage;
+
+/// <summary>
+/// The player's persistent dictionary of ints, floats and texts, kept in <c>prefs.json</c> in the
+/// data directory. Changes live in memory until <see cref="Save"/> flushes them; a flush replaces
+/// the file atomically (see <see cref="DurableFile"/>), so a crash or kill at any moment leaves the
+/// last flushed state. A key holds one value of one type. An unreadable file is never deleted: it
+/// is moved aside as <c>prefs.json.corrupt-&lt;UTC time&gt;</c> and the store starts from defaults.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+    public const string CorruptSuffix = ".corrupt-";
+
+    // The game uses the store from the main thread; the lock lets background services read it safely too.
+    private readonly object _gate = new();
+    private readonly PreferenceData _data;
+    private bool _dirty;
+
+    // Set when an unreadable file could not be moved aside: saving would overwrite what it holds.
+    private bool _saveBlocked;
+
+    public PreferenceStore(string directory)
+    {
+        FilePath = Path.Combine(directory, FileName);
+        _data = Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable file found at start was moved to; null when the file was fine.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _data.Ints.Values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _data.Floats.Values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _data.Strings.Values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(_data.Ints, key, value);
+
+    public void SetFloat(string key, float value) => Set(_data.Floats, key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(_data.Strings, key, value);
+    }
+
+    /// <summary>True when the key holds a value, including an entry kept from the file that this build cannot read.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _data.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (!_data.ContainsKey(key))
+                return;
+            _data.RemoveEverywhere(key);
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Removes every key; top-level sections of other builds stay, they are not ours to drop.</summary>
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _data.ClearKeys();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Writes pending changes to disk; true when the file now holds them. Failures are logged.</summary>
+    public bool Save()
+    {
+        lock (_gate)
+        {
+            if (!_dirty)
+                return true;
+            if (_saveBlocked)
+                return false;
+            try
+            {
+                DurableFile.Replace(FilePath, PreferenceFileFormat.Serialize(_data));
+                _dirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    private void Set<T>(PreferenceSection<T> section, string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _data.RemoveEverywhere(key);
+            section.Add(key, value);
+            _dirty = true;
+        }
+    }
+
+    private PreferenceData Load()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new PreferenceData();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return StartAfresh("it could not be read: " + e.Message);
+        }
+        return Parse(bytes);
+    }
+
+    private PreferenceData Parse(byte[] bytes)
+    {
+        var warnings = new List<string>();
+        try
+        {
+            var data = PreferenceFileFormat.Parse(bytes, warnings);
+            foreach (var warning in warnings)
+                Log.Warning($"{FilePath}: {warning}");
+            return data;
+        }
+        catch (PreferenceFileException e)
+        {
+            return StartAfresh(e.Message);
+        }
+    }
+
+    private PreferenceData StartAfresh(string problem)
+    {
+        var aside = NextAsidePath();
+        var failure = MoveAside(aside);
+        if (failure is null)
+        {
+            MovedAsidePath = aside;
+            Log.Error($"Preference file {FilePath} is corrupt ({problem}); moved it aside as {Path.GetFileName(aside)} and starting from defaults.");
+        }
+        else
+        {
+            _saveBlocked = true;
+            Log.Error($"Preference file {FilePath} is corrupt ({problem}) and could not be moved aside ({failure}); starting from defaults without saving, so the file stays untouched.");
+        }
+        return new PreferenceData();
+    }
+
+    private string NextAsidePath()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var path = FilePath + CorruptSuffix + stamp;
+        for (var n = 2; File.Exists(path); n++)
+            path = FilePath + CorruptSuffix + stamp + "-" + n;
+        return path;
+    }
+
+    /// <summary>Renames the bad file out of the way, or copies it when renaming is refused; null on success.</summary>
+    private string? MoveAside(string aside)
+    {
+        try
+        {
+            File.Move(FilePath, aside);
+            return null;
+        }
+        catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Copy(FilePath, aside);
+                return null;
+            }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            {
+                return copy.Message;
+            }
+        }
+    }
+}

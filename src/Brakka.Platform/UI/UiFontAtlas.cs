@@ -1,0 +1,59 @@
+using Raylib_cs;
+
+namespace Brakka.Platform.UI;
+
+/// <summary>
+/// A UI font rasterised by Raylib at a few pixel sizes, each loaded on first need. Text is drawn from
+/// the smallest atlas at least as large as it appears on screen, so it is scaled down (sharp), not up.
+/// </summary>
+internal sealed class UiFontAtlas : IDisposable
+{
+    private static readonly int[] Sizes = [24, 40, 64, 100, 150];
+
+    private readonly UiFont _font;
+    private readonly Font?[] _loaded = new Font?[Sizes.Length];
+    private readonly bool[] _owned = new bool[Sizes.Length];
+
+    public UiFontAtlas(UiFont font) => _font = font;
+
+    /// <summary>The atlas to draw text that covers <paramref name="pixelSize"/> pixels on screen.</summary>
+    public Font For(float pixelSize)
+    {
+        var index = Sizes.Length - 1;
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize)
+            {
+                index = i;
+                break;
+            }
+        }
+        return _loaded[index] ??= Load(index);
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _loaded.Length; i++)
+        {
+            if (_loaded[i] is { } font && _owned[i] && Raylib.IsWindowReady())
+                Raylib.UnloadFont(font);
+            _loaded[i] = null;
+            _owned[i] = false;
+        }
+    }
+
+    private Font Load(int index)
+    {
+        var size = Sizes[index];
+        var font = Raylib.LoadFontFromMemory(".ttf", _font.Data, size, _font.Codepoints, _font.Codepoints.Length);
+        if (font.Texture.Id == 0)
+        {
+            Logging.Log.Warning($"The UI font '{Path.GetFileName(_font.Path)}' could not be rasterised at {size} px; using Raylib's default font.");
+            return Raylib.GetFontDefault();
+        }
+        _owned[index] = true;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+}

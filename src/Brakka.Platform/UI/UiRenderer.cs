@@ -1,0 +1,238 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Brakka.Platform.Mathematics.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Brakka.Platform.UI;
+
+/// <summary>
+/// Draws the frame's UI with Raylib, after the 3D scene: every graphic in canvas and tree order, each
+/// under a matrix that maps its rect space (flipped to y down) to window pixels, so scale and
+/// rotation from the rect transforms apply to shapes and text alike. Nothing here allocates per frame.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private const int ShadowLayers = 6;
+
+    private static readonly Vector2[] Ring8 = RingDirections(8);
+    private static readonly Vector2[] Ring16 = RingDirections(16);
+
+    private readonly Dictionary<UiFont, UiFontAtlas> _atlases = [];
+    private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
+    private float _pixelScale = 1f;
+
+    public void Draw(UiTree tree, Vector2 screen, float time)
+    {
+        // Mirrored or rotated elements flip triangle winding; the UI pass draws both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var node in tree.Nodes)
+            DrawNode(node, screen.Y);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in _atlases.Values)
+            atlas.Dispose();
+        _atlases.Clear();
+    }
+
+    private void DrawNode(in UiNode node, float screenHeight)
+    {
+        var alpha = node.State.Alpha;
+        var graphic = node.Graphic;
+        if (alpha <= 0.002f)
+            return;
+        Rlgl.PushMatrix();
+        ApplyMatrix(ToScreen(graphic.RectTransform.LocalToCanvas, node.Canvas.ScaleFactor, screenHeight));
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, alpha);
+                break;
+            case Text text:
+                DrawText(text, alpha);
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Rect space with y flipped down → canvas (y up) → window pixels (y down).</summary>
+    private static Matrix3x2 ToScreen(Matrix3x2 localToCanvas, float scale, float screenHeight) =>
+        new Matrix3x2(1f, 0f, 0f, -1f, 0f, 0f) * localToCanvas * new Matrix3x2(scale, 0f, 0f, -scale, 0f, screenHeight);
+
+    private void ApplyMatrix(Matrix3x2 m)
+    {
+        var angle = MathF.Atan2(m.M12, m.M11);
+        var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var scaleY = -MathF.Sin(angle) * m.M21 + MathF.Cos(angle) * m.M22;
+        _pixelScale = MathF.Sqrt(MathF.Abs(scaleX * scaleY));
+        Rlgl.Translatef(m.M31, m.M32, 0f);
+        if (MathF.Abs(angle) > 1e-5f)
+            Rlgl.Rotatef(angle * (180f / MathF.PI), 0f, 0f, 1f);
+        Rlgl.Scalef(scaleX, scaleY, 1f);
+    }
+
+    private void DrawImage(Image image, float alpha)
+    {
+        var color = ToRaylib(image.DrawColor, alpha);
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(image, color);
+            return;
+        }
+        var rect = image.FilledRect;
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        if (image.Sprite is { } sprite)
+            UiSpriteDrawing.Draw(image, sprite, rect, color, ToRaylib(image.ShadowColor, alpha));
+        else
+            DrawPanel(image, rect, color, alpha);
+    }
+
+    private void DrawPanel(Image image, UiRect rect, RColor color, float alpha)
+    {
+        var radius = Math.Min(image.CornerRadius, Math.Min(rect.Width, rect.Height) * 0.5f);
+        if (image.ShadowColor.A > 0f)
+            DrawShadow(rect.Offset(image.ShadowOffset), radius, image.ShadowSoftness, image.ShadowColor, alpha);
+        var face = rect;
+        var faceRadius = radius;
+        if (image.OutlineThickness > 0f)
+        {
+            Rounded(rect, radius, ToRaylib(image.OutlineColor, alpha));
+            face = rect.Inset(image.OutlineThickness);
+            faceRadius = Math.Max(0f, radius - image.OutlineThickness);
+        }
+        if (image.EdgeHeight > 0f)
+        {
+            Rounded(face, faceRadius, ToRaylib(image.ResolvedEdgeColor * image.Tint, alpha));
+            face = face.Inset(0f, 0f, Math.Min(image.EdgeHeight, face.Height * 0.5f), 0f);
+        }
+        Rounded(face, faceRadius, color);
+        if (image.Gloss > 0f)
+            DrawGloss(face, faceRadius, image.Gloss * image.DrawColor.A * alpha);
+    }
+
+    private void DrawShadow(UiRect rect, float radius, float softness, Color shadow, float alpha)
+    {
+        var core = rect.Inset(softness * 0.3f);
+        var layerAlpha = shadow.A * alpha / ShadowLayers * 1.6f;
+        for (var k = ShadowLayers; k >= 1; k--)
+        {
+            var grow = softness * k / ShadowLayers;
+            Rounded(core.Inset(-grow), radius + grow, ToRaylib(shadow with { A = 1f }, Math.Min(1f, layerAlpha)));
+        }
+    }
+
+    private void DrawGloss(UiRect face, float radius, float strength)
+    {
+        var inset = Math.Min(face.Height * 0.08f, Math.Max(2f, radius * 0.35f));
+        var top = new UiRect(face.X + inset, face.Center.Y, face.Width - 2f * inset, face.Height * 0.5f - inset);
+        if (top.Width > 0f && top.Height > 0f)
+            Rounded(top, Math.Max(0f, radius - inset), ToRaylib(Color.White, Math.Clamp(strength * 0.32f, 0f, 1f)));
+    }
+
+    private void DrawRadial(Image image, RColor color)
+    {
+        var rect = image.Sprite is null ? image.RectTransform.Rect : image.SpriteRect;
+        var radius = image.Sprite is null ? image.CornerRadius : 0f;
+        var count = FillGeometry.Radial360(rect, image.FillAmount, image.FillOrigin, image.FillClockwise, radius, _fan);
+        if (count < 3)
+            return;
+        for (var i = 0; i < count; i++)
+            _fan[i].Y = -_fan[i].Y;
+        if (image.Sprite is { } sprite)
+        {
+            UiSpriteDrawing.DrawFan(sprite, rect, _fan.AsSpan(0, count), color);
+            return;
+        }
+        fixed (Vector2* points = _fan)
+            Raylib.DrawTriangleFan(points, count, color);
+    }
+
+    private void DrawText(Text text, float alpha)
+    {
+        var layout = text.Layout;
+        var size = layout.FontSize;
+        var font = AtlasFor(text.Font).For(size * _pixelScale);
+        var textAlpha = text.DrawColor.A * alpha;
+        var outline = text.OutlineWidth * size;
+        var glyphs = layout.Glyphs;
+        if (text.ShadowColor.A > 0f)
+            DrawOutlined(glyphs, font, size, text.ShadowOffset * size, outline, ToRaylib(text.ShadowColor, textAlpha));
+        if (outline > 0f)
+            DrawOutlined(glyphs, font, size, Vector2.Zero, outline, ToRaylib(text.OutlineColor, textAlpha));
+        foreach (ref readonly var glyph in glyphs)
+            DrawGlyph(font, glyph, size, Vector2.Zero, ToRaylib(text.GlyphColor(glyph.SpanIndex), alpha));
+        if (text.CaretVisible && text.CaretIndex >= 0)
+            DrawCaret(text, layout, outline, alpha);
+    }
+
+    private void DrawOutlined(ReadOnlySpan<GlyphPlacement> glyphs, Font font, float size, Vector2 offset, float outline, RColor color)
+    {
+        if (outline <= 0f)
+        {
+            foreach (ref readonly var glyph in glyphs)
+                DrawGlyph(font, glyph, size, offset, color);
+            return;
+        }
+        var ring = outline * _pixelScale > 2.5f ? Ring16 : Ring8;
+        foreach (ref readonly var glyph in glyphs)
+            for (var i = 0; i < ring.Length; i++)
+                DrawGlyph(font, glyph, size, offset + ring[i] * outline, color);
+    }
+
+    private static void DrawGlyph(Font font, in GlyphPlacement glyph, float size, Vector2 offset, RColor color) =>
+        Raylib.DrawTextCodepoint(font, glyph.Codepoint, new Vector2(glyph.Position.X + offset.X, -(glyph.Position.Y + offset.Y)), size, color);
+
+    private void DrawCaret(Text text, TextLayout layout, float outline, float alpha)
+    {
+        var size = layout.FontSize;
+        var pen = layout.PenPosition(text.CaretIndex);
+        var width = Math.Max(2f / _pixelScale, size * 0.07f);
+        var bar = new UiRect(pen.X + size * 0.03f, pen.Y - size * 0.92f, width, size * 0.84f);
+        if (outline > 0f)
+            Rounded(bar.Inset(-outline * 0.6f), 0f, ToRaylib(text.OutlineColor, text.DrawColor.A * alpha));
+        Rounded(bar, 0f, ToRaylib(text.DrawColor, alpha));
+    }
+
+    /// <summary>A filled (rounded) rectangle given in y-up rect space.</summary>
+    private void Rounded(UiRect r, float radius, RColor color)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || color.A == 0)
+            return;
+        var rec = new Rectangle(r.X, -r.YMax, r.Width, r.Height);
+        var shorter = Math.Min(r.Width, r.Height);
+        radius = Math.Min(radius, shorter * 0.5f);
+        if (radius * _pixelScale < 0.75f)
+        {
+            Raylib.DrawRectangleRec(rec, color);
+            return;
+        }
+        var segments = Math.Clamp((int)(radius * _pixelScale / 2.5f), 4, 20);
+        Raylib.DrawRectangleRounded(rec, radius * 2f / shorter, segments, color);
+    }
+
+    private UiFontAtlas AtlasFor(UiFont font)
+    {
+        if (!_atlases.TryGetValue(font, out var atlas))
+        {
+            atlas = new UiFontAtlas(font);
+            _atlases[font] = atlas;
+        }
+        return atlas;
+    }
+
+    internal static RColor ToRaylib(Color c, float alpha) =>
+        new(c.R8, c.G8, c.B8, (byte)Math.Clamp(MathF.Round(c.A * alpha * 255f), 0f, 255f));
+
+    private static Vector2[] RingDirections(int count)
+    {
+        var ring = new Vector2[count];
+        for (var i = 0; i < count; i++)
+            ring[i] = new Vector2(MathF.Cos(MathF.Tau * i / count), MathF.Sin(MathF.Tau * i / count));
+        return ring;
+    }
+}

@@ -1,0 +1,75 @@
+namespace Brakka.Platform.UI;
+
+/// <summary>
+/// The frame's flattened view of every canvas: root canvases in sort order (stable), and within each
+/// the live graphics in tree order, so later entries are drawn on top and hit first. The buffers are
+/// reused; a rebuild allocates only when the UI outgrows them.
+/// </summary>
+internal sealed class UiTree
+{
+    private readonly List<Canvas> _sorted = [];
+    private UiNode[] _nodes = new UiNode[256];
+
+    public int Count { get; private set; }
+
+    public IReadOnlyList<Canvas> Canvases => _sorted;
+
+    public ReadOnlySpan<UiNode> Nodes => _nodes.AsSpan(0, Count);
+
+    public void Rebuild(List<Canvas> registered)
+    {
+        SortRootCanvases(registered);
+        Count = 0;
+        for (var i = 0; i < _sorted.Count; i++)
+            Walk(_sorted[i].Transform, _sorted[i], UiGroupState.Default);
+    }
+
+    private void SortRootCanvases(List<Canvas> registered)
+    {
+        _sorted.Clear();
+        for (var i = 0; i < registered.Count; i++)
+        {
+            var canvas = registered[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+                continue;
+            // Insertion keeps registration order among equal sort orders.
+            var at = _sorted.Count;
+            while (at > 0 && _sorted[at - 1].SortOrder > canvas.SortOrder)
+                at--;
+            _sorted.Insert(at, canvas);
+        }
+    }
+
+    private void Walk(Scenes.Transform transform, Canvas canvas, UiGroupState inherited)
+    {
+        var obj = transform.SceneObject;
+        if (!obj.ActiveSelf)
+            return;
+        var behaviours = obj.Behaviours;
+        var state = GroupStateAt(behaviours, inherited);
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+                Add(new UiNode(graphic, canvas, state));
+        for (var i = 0; i < transform.ChildCount; i++)
+            Walk(transform.GetChild(i), canvas, state);
+    }
+
+    private static UiGroupState GroupStateAt(IReadOnlyList<Scenes.Behaviour> behaviours, UiGroupState inherited)
+    {
+        var state = inherited;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is CanvasGroup { IgnoreParentGroups: true, IsActiveAndEnabled: true })
+                state = UiGroupState.Default;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is CanvasGroup { IsActiveAndEnabled: true } group)
+                state = state.Apply(group);
+        return state;
+    }
+
+    private void Add(UiNode node)
+    {
+        if (Count == _nodes.Length)
+            Array.Resize(ref _nodes, _nodes.Length * 2);
+        _nodes[Count++] = node;
+    }
+}
