@@ -67,7 +67,7 @@ public sealed class PlayableDirector : Behaviour
     {
         if (_timeline is null)
         {
-            Log.Warning($"PlayableDirector on '{SceneObject.Name}' has no timeline to play.");
+            Log.Warning($"{Describe()} has no timeline to play.");
             return;
         }
         if (State == PlayState.Playing)
@@ -104,6 +104,7 @@ public sealed class PlayableDirector : Behaviour
         State = PlayState.Stopped;
         _time = 0f;
         _showStartFrame = false;
+        _bindings?.RestoreRest();
         _playId++;
         Stopped?.Invoke(this);
     }
@@ -226,6 +227,18 @@ public sealed class PlayableDirector : Behaviour
         var clips = timeline.Clips;
         for (var i = 0; i < clips.Count && id == _playId; i++)
             FireClipEvents(clips[i], from, to, includeStart);
+    }
+
+    private string Describe()
+    {
+        try
+        {
+            return $"PlayableDirector on '{Name}'";
+        }
+        catch (InvalidOperationException)
+        {
+            return "PlayableDirector";
+        }
     }
 
     private void FireClipEvents(TimelineClip placed, float from, float to, bool includeStart)

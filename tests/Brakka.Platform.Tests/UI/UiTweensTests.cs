@@ -11,7 +11,7 @@ public sealed class UiTweensTests
 
     private void RunSeconds(float seconds)
     {
-        for (var t = 0f; t < seconds + 0.05f; t += 0.05f)
+        for (var i = 0; i < (int)MathF.Round(seconds / 0.05f); i++)
             _rig.Frame(0.05);
     }
 
@@ -30,8 +30,8 @@ public sealed class UiTweensTests
         rect.DOAnchorPos(new Vector2(0, 200), 0.5f);
         rect.DOSizeDelta(new Vector2(300, 50), 0.5f);
         RunSeconds(0.25f);
-        Assert.InRange(label.Color.A, 0.4f, 0.6f);
-        RunSeconds(0.5f);
+        Assert.Equal(0.5f, label.Color.A, 0.001f);
+        RunSeconds(0.3f);
 
         Assert.Equal(0.25f, group.Alpha, 0.001f);
         Assert.Equal(0.8f, image.FillAmount, 0.001f);

@@ -20,6 +20,8 @@ public sealed class InitialisationControll : Behaviour
             return;
         Engine.Scenes.LoadScene(StartSceneIndex);
         Vibrate?.Invoke();
+        // Switched off first so the entity root beside it never builds on a missing container.
+        SceneObject.SetActive(false);
         Engine.Destroy(SceneObject);
     }
 
