@@ -3,6 +3,7 @@ using Brakka.Content;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
 using Brakka.Platform.Audio;
+using Brakka.Platform.Data;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Physics;
@@ -32,6 +33,12 @@ public static class GameRun
         {
             return Run(options, dataDirectory, errors);
         }
+        catch (Exception e) when (e is DataAssetException or DirectoryNotFoundException)
+        {
+            // Broken or missing authored content: say what and where, and touch nothing saved.
+            Log.Error($"The game's content could not be read: {e.Message}");
+            return 1;
+        }
         finally
         {
             Log.RemoveSink(errors);
@@ -55,7 +62,9 @@ public static class GameRun
         engine.AddService(new PhysicsWorld());
         engine.AddService(new RenderService());
         engine.AddService(new UIService());
-        var remote = engine.AddService(new RemoteConfigService(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine.Dispatcher));
+        if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
+            return 2;
+        engine.AddService(remote);
         GameContent.Install(engine, contentDirectory, audio.Mixer, remote);
 
         engine.Scenes.LoadScene(StartScene.BuildIndex);
@@ -76,6 +85,21 @@ public static class GameRun
         if (options.ReportPath is { } reportPath)
             RunReport.Write(reportPath, result, errors);
         return 0;
+    }
+
+    private static bool TryCreateRemoteConfig(string source, Engine engine, out RemoteConfigService remote)
+    {
+        try
+        {
+            remote = new RemoteConfigService(source, engine.Dispatcher);
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"--remote-config: {e.Message}");
+            remote = null!;
+            return false;
+        }
     }
 
     private static RunResult RunHost(Engine engine, HostOptions options, bool headless)

@@ -22,7 +22,7 @@ public sealed class GameContent
         Directory = directory;
         Mixer = mixer;
         RemoteConfig = remoteConfig;
-        RemoteDefaults = DataAssetLoader.Load<FirebaseDefaultValues>(ConfigFile("FirebaseDefaultValues.json"));
+        RemoteDefaults = FirebaseDefaultValues.Load(directory);
         ColorsConfig = DataAssetLoader.Load<GenericColorsConfig>(ConfigFile("GenericColorsConfig.json"));
     }
 

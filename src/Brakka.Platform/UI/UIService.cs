@@ -24,8 +24,8 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
 
     private enum PointerEvent { Down, Up, Click }
 
-    /// <summary>Finds 3D objects under presses that no UI element took; none turns world presses off.</summary>
-    public IWorldPointerRaycaster? WorldRaycaster { get; set; }
+    /// <summary>Finds 3D objects under presses that no UI element took (main camera + physics by default); null turns world presses off.</summary>
+    public IWorldPointerRaycaster? WorldRaycaster { get; set; } = new PhysicsPointerRaycaster();
 
     /// <summary>Whether a raycast target lies under the pointer this frame.</summary>
     public bool IsPointerOverUi { get; private set; }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brakka.Platform.Physics;
+using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
 using Xunit;
@@ -188,6 +190,33 @@ public sealed class PointerRoutingTests
         Assert.Equal(["down Dummy", "up Dummy", "click Dummy"], log);
         Assert.Same(limb, _rig.Ui.WorldPressTarget);
         Assert.False(_rig.Ui.PressStartedOnUi);
+    }
+
+    [Fact]
+    public void By_default_world_presses_are_found_through_the_main_camera_and_physics()
+    {
+        _rig.Engine.AddService(new PhysicsWorld { AutoSimulation = false });
+        var eye = _rig.Engine.CreateObject("Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.Position = new Vector3(0, 1, -10);
+        eye.AddComponent(new Camera());
+        var log = new List<string>();
+        var dummy = _rig.Engine.CreateObject("Dummy");
+        dummy.Transform.Position = new Vector3(0, 1, 0);
+        dummy.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2) });
+        dummy.AddComponent(new Recorder(log));
+        try
+        {
+            _rig.Click(new Vector2(540, 960));
+            Assert.Same(dummy, _rig.Ui.WorldPressTarget);
+            _rig.Click(new Vector2(20, 20));
+            Assert.Null(_rig.Ui.WorldPressTarget);
+            Assert.Equal(["down Dummy", "up Dummy", "click Dummy"], log);
+        }
+        finally
+        {
+            _rig.Engine.Shutdown();
+        }
     }
 
     [Fact]

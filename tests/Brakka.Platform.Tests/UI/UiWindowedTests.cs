@@ -1,0 +1,66 @@
+using System.Numerics;
+using Brakka.Platform.Hosting;
+using Brakka.Platform.Rendering;
+using Brakka.Platform.Tests.Rendering;
+using Brakka.Platform.UI;
+using Xunit;
+
+namespace Brakka.Platform.Tests.UI;
+
+/// <summary>Draws a sample screen in the shared test window and checks the picture where it matters.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class UiWindowedTests(WindowFixture window)
+{
+    public static readonly string ScreenshotPath = Path.Combine(Path.GetTempPath(), "brakka-ui-tests", "sample-screen.png");
+
+    private static (byte R, byte G, byte B, byte A) At(ScreenPixels picture, UiSampleScreen screen, Vector2 canvasPoint)
+    {
+        var pixel = screen.Canvas.CanvasToScreen(canvasPoint);
+        return picture[(int)pixel.X, picture.Height - 1 - (int)pixel.Y];
+    }
+
+    private static void AssertNear(Mathematics.Color expected, (byte R, byte G, byte B, byte A) actual, int tolerance, string what) =>
+        Assert.True(
+            Math.Abs(expected.R8 - actual.R) <= tolerance && Math.Abs(expected.G8 - actual.G) <= tolerance && Math.Abs(expected.B8 - actual.B) <= tolerance,
+            $"{what}: expected about ({expected.R8}, {expected.G8}, {expected.B8}), drawn {actual}");
+
+    [Fact]
+    public void A_sample_screen_draws_panels_buttons_outlined_text_and_a_half_filled_bar()
+    {
+        window.RequireWindow();
+        UiTestFont.InstallAsDefault();
+        Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
+        File.Delete(ScreenshotPath);
+        UiSampleScreen? screen = null;
+        var result = window.Run(drawer =>
+        {
+            var engine = new Platform.Engine();
+            using var ui = engine.AddService(new UIService());
+            engine.Pointer.Sample(Vector2.Zero, false, 540, 960);
+            screen = new UiSampleScreen(engine);
+            var host = new WindowHost(new HostOptions { Frames = 3, FixedDeltaTime = 1 / 60.0, ScreenshotPath = ScreenshotPath });
+            return host.RunLoop(engine, drawer);
+        });
+        Assert.Equal(ScreenshotPath, result.ScreenshotPath);
+        var picture = window.Run(_ => ScreenPixels.LoadPng(ScreenshotPath));
+
+        var bar = screen!.Bar.CanvasBounds;
+        AssertNear(UiSampleScreen.Green, At(picture, screen, new Vector2(bar.X + bar.Width * 0.2f, bar.Y + bar.Height * 0.3f)), 40, "filled half of the bar");
+        AssertNear(UiSampleScreen.Track, At(picture, screen, new Vector2(bar.X + bar.Width * 0.9f, bar.Y + bar.Height * 0.3f)), 30, "empty half of the bar");
+        var button = screen.Continue.CanvasBounds;
+        AssertNear(UiSampleScreen.Green, At(picture, screen, new Vector2(button.X + button.Width * 0.08f, button.Y + button.Height * 0.35f)), 40, "button face");
+        AssertNear(UiSampleScreen.Green * new Mathematics.Color(0.68f, 0.68f, 0.72f), At(picture, screen, new Vector2(button.Center.X, button.Y + 16)), 40, "button's darker bottom edge");
+        var title = screen.Title.RectTransform.CanvasBounds;
+        var white = 0;
+        var dark = 0;
+        for (var x = title.X; x < title.XMax; x += 2)
+            for (var y = title.Y; y < title.YMax; y += 2)
+            {
+                var p = At(picture, screen, new Vector2(x, y));
+                if (p.R > 235 && p.G > 235 && p.B > 235) white++;
+                if (p.R < 60 && p.G < 60 && p.B < 80) dark++;
+            }
+        Assert.True(white > 300, $"title has {white} white samples");
+        Assert.True(dark > 150, $"title outline has {dark} dark samples");
+    }
+}
