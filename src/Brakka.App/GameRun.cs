@@ -4,6 +4,7 @@ using Brakka.Content.Scenes;
 using Brakka.Platform;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Data;
+using Brakka.Platform.Haptics;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Physics;
@@ -59,6 +60,7 @@ public static class GameRun
         IAudioOutput output = options.Headless ? new SilentAudioOutput() : new RaylibAudioOutput();
         var audio = engine.AddService(new AudioService(output));
         engine.AddService(new FrameHeartbeat());
+        engine.AddService(new HapticsService());
         engine.AddService(new PhysicsWorld());
         engine.AddService(new RenderService());
         engine.AddService(new UIService());

@@ -1,4 +1,5 @@
 using Brakka.Platform.Audio;
+using Brakka.Platform.Audio.Clips;
 using Brakka.Platform.Data;
 using Brakka.Platform.Physics;
 using Brakka.Platform.RemoteConfig;
@@ -24,6 +25,8 @@ public sealed class GameContent
         RemoteConfig = remoteConfig;
         RemoteDefaults = FirebaseDefaultValues.Load(directory);
         ColorsConfig = DataAssetLoader.Load<GenericColorsConfig>(ConfigFile("GenericColorsConfig.json"));
+        Sounds = new ClipLibrary(Path.Combine(directory, "sounds"));
+        Sounds.LoadAll();
     }
 
     public Platform.Engine Engine { get; }
@@ -39,6 +42,9 @@ public sealed class GameContent
     public FirebaseDefaultValues RemoteDefaults { get; }
 
     public GenericColorsConfig ColorsConfig { get; }
+
+    /// <summary>The game's sounds: files under content/sounds when present, else generated ones.</summary>
+    public ClipLibrary Sounds { get; }
 
     /// <summary>Reads the content and registers the scenes and asset providers with the engine.</summary>
     public static GameContent Install(Platform.Engine engine, string directory, AudioMixer mixer, RemoteConfigService? remoteConfig)

@@ -1,3 +1,5 @@
+using Brakka.Platform.Audio;
+using Brakka.Platform.Audio.Clips;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
@@ -18,16 +20,30 @@ public static class GameScene
 
     public static SceneDefinition Definition(GameContent content) => new(BuildIndex, "Game", scene =>
     {
-        scene.Add(SceneContainerObject());
+        scene.Add(SceneContainerObject(content));
         scene.Add(EntityRoot(content));
     });
 
-    private static SceneObject SceneContainerObject()
+    private static SceneObject SceneContainerObject(GameContent content)
     {
         var host = new SceneObject("[SceneContainer]");
-        var sounds = host.AddComponent(new AudioGroup());
+        var sounds = host.AddComponent(new AudioGroup
+        {
+            Sources =
+            [
+                SoundSource(host, content.Sounds.Get(ClipNames.Win)),
+                SoundSource(host, content.Sounds.Get(ClipNames.ChestOpen)),
+            ],
+        });
         host.AddComponent(new SceneContainer { _monoComponents = [sounds] });
         return host;
+    }
+
+    private static AudioSource SoundSource(SceneObject parent, AudioClip clip)
+    {
+        var obj = new SceneObject($"Sound {clip.Name}");
+        obj.Transform.SetParent(parent.Transform);
+        return obj.AddComponent(new AudioSource { Clip = clip });
     }
 
     private static SceneObject EntityRoot(GameContent content)

@@ -59,8 +59,8 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with; null while static or out of the simulation.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
 
-    /// <summary>True while the collider's shape is in the physics world.</summary>
-    public bool IsSimulated => Proxy is not null;
+    /// <summary>True while the collider takes part in the simulation (as part of a body or as a static collider).</summary>
+    public bool IsSimulated => Body is not null;
 
     /// <summary>The world-space box around the collider as simulated; a point at the object while it is not simulated.</summary>
     public Bounds Bounds

@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
     private readonly List<PhysicsBody> _dirty = [];
     private readonly List<Joint> _pendingJoints = [];
     private readonly List<ContactEvent> _events = [];
+    private readonly List<(ulong Low, ulong High)> _staleContacts = [];
     private readonly TriggerTracker _triggers = new();
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RaycastHit> _scratchHits = [];
@@ -415,12 +416,22 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
             return true;
         var colliderA = a.Collider;
         var colliderB = b.Collider;
-        if ((_collisionMasks[colliderA.Layer] & (1u << colliderB.Layer)) == 0)
-            return false;
-        if (colliderA.IsSolid && colliderB.IsSolid)
-            return colliderA.Body is not { } bodyA || colliderB.Body is not { } bodyB || !bodyA.Ignores(bodyB);
-        // Triggers never reach the narrow phase, so they never push; the overlap test here is exact.
-        TrackTriggerOverlap((RigidBodyShape)proxyA, colliderA, (RigidBodyShape)proxyB, colliderB);
+        var shapeA = (RigidBodyShape)proxyA;
+        var shapeB = (RigidBodyShape)proxyB;
+        if ((_collisionMasks[colliderA.Layer] & (1u << colliderB.Layer)) != 0)
+        {
+            if (colliderA.IsSolid && colliderB.IsSolid)
+            {
+                if (colliderA.Body is not { } bodyA || colliderB.Body is not { } bodyB || !bodyA.Ignores(bodyB))
+                    return true;
+            }
+            else
+            {
+                // Triggers never reach the narrow phase, so they never push; the overlap test here is exact.
+                TrackTriggerOverlap(shapeA, colliderA, shapeB, colliderB);
+            }
+        }
+        ForgetContact(shapeA.ShapeId, shapeB.ShapeId);
         return false;
     }
 
@@ -453,6 +464,30 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         var onSecond = arbiter.Body2.Position.ToNumerics() + contact.RelativePosition2.ToNumerics();
         point = (onFirst + onSecond) * 0.5f;
         normal = contact.Normal.ToNumerics();
+    }
+
+    /// <summary>
+    /// A pair that may no longer touch (its layers, a trigger flag or a joint changed) can still hold a contact
+    /// from before; it is removed after the step, or it would go on pushing.
+    /// </summary>
+    private void ForgetContact(ulong shapeA, ulong shapeB)
+    {
+        var pair = shapeA < shapeB ? (shapeA, shapeB) : (shapeB, shapeA);
+        if (_world.GetArbiter(pair.Item1, pair.Item2, out _))
+            _staleContacts.Add(pair);
+    }
+
+    private void RemoveStaleContacts()
+    {
+        foreach (var (low, high) in _staleContacts)
+        {
+            if (!_world.GetArbiter(low, high, out var arbiter))
+                continue;
+            arbiter.Body1.SetActivationState(true);
+            arbiter.Body2.SetActivationState(true);
+            _world.Remove(arbiter);
+        }
+        _staleContacts.Clear();
     }
 
     private void TrackTriggerOverlap(RigidBodyShape shapeA, Collider colliderA, RigidBodyShape shapeB, Collider colliderB)
@@ -501,6 +536,8 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         _triggers.BeginStep();
         _world.Step(seconds, multiThread: false);
         _triggers.EndStep(_events);
+        if (_staleContacts.Count > 0)
+            RemoveStaleContacts();
         WriteTransforms();
         StepCount++;
         DispatchContacts();

@@ -192,6 +192,7 @@ public sealed class Rigidbody : Behaviour
         }
         if (_isKinematic)
             return;
+        Physics?.FlushPendingShapes();
         var jitter = body.Jitter;
         switch (mode)
         {
@@ -215,6 +216,7 @@ public sealed class Rigidbody : Behaviour
     {
         if (Body is not { } body || _isKinematic)
             return;
+        Physics?.FlushPendingShapes();
         var at = position.ToJitter();
         switch (mode)
         {
@@ -244,6 +246,7 @@ public sealed class Rigidbody : Behaviour
         }
         if (_isKinematic)
             return;
+        Physics?.FlushPendingShapes();
         var jitter = body.Jitter;
         switch (mode)
         {

@@ -5,7 +5,8 @@ namespace Brakka.Platform.Physics;
 /// <summary>
 /// Remembers which collider pairs overlap with a trigger among them, step by step, to tell entries and
 /// exits from staying inside. Jitter2 offers every pair whose boxes touch to the broad-phase filter each
-/// step (sleeping bodies included), so a pair not offered in a step has stopped overlapping.
+/// step, so a pair not offered in a step has stopped overlapping — unless neither side is awake: Jitter2
+/// eventually drops pairs of resting bodies, and those stay inside until one of them moves.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -37,6 +38,11 @@ internal sealed class TriggerTracker
         {
             if (overlap.LastSeenStep == _step)
                 continue;
+            if (overlap.StillSimulated && !overlap.EitherAwake)
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key).LastSeenStep = _step;
+                continue;
+            }
             _overlaps.Remove(key);
             if (!overlap.StillSimulated)
                 continue;
@@ -57,5 +63,7 @@ internal sealed class TriggerTracker
 
         /// <summary>False once either collider was removed or rebuilt (its shape is not the one that overlapped).</summary>
         public readonly bool StillSimulated => A.Proxy?.ShapeId == _idA && B.Proxy?.ShapeId == _idB;
+
+        public readonly bool EitherAwake => A.Body!.Jitter.IsActive || B.Body!.Jitter.IsActive;
     }
 }

@@ -12,8 +12,8 @@ internal static class PrimitiveGeometry
     public const float TallHalfHeight = 1f;
     public const float PlaneHalfSize = 5f;
 
-    private const int Slices = 28;
-    private const int Rings = 16;
+    /// <summary>Around and top-to-bottom divisions of round shapes, for shapes seen close and far.</summary>
+    private static readonly (int Slices, int Rings)[] Divisions = [(24, 14), (12, 8)];
 
     /// <summary>Half the size of the shape along each local axis.</summary>
     public static Vector3 Extents(PrimitiveType type) => type switch
@@ -24,15 +24,22 @@ internal static class PrimitiveGeometry
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
     };
 
-    public static MeshData Build(PrimitiveType type) => type switch
+    /// <summary>Whether the shape has a coarser version for small on-screen sizes.</summary>
+    public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
+
+    public static MeshData Build(PrimitiveType type, MeshDetail detail = MeshDetail.Fine)
     {
-        PrimitiveType.Cube => BuildCube(),
-        PrimitiveType.Sphere => BuildRounded(Rings, 0f),
-        PrimitiveType.Cylinder => BuildCylinder(),
-        PrimitiveType.Capsule => BuildRounded(Rings, TallHalfHeight - Radius),
-        PrimitiveType.Plane => BuildPlane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
-    };
+        var (slices, rings) = Divisions[(int)detail];
+        return type switch
+        {
+            PrimitiveType.Cube => BuildCube(),
+            PrimitiveType.Sphere => BuildRounded(slices, rings, 0f),
+            PrimitiveType.Cylinder => BuildCylinder(slices),
+            PrimitiveType.Capsule => BuildRounded(slices, rings, TallHalfHeight - Radius),
+            PrimitiveType.Plane => BuildPlane(),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
+        };
+    }
 
     private static MeshData BuildCube()
     {
@@ -72,7 +79,7 @@ internal static class PrimitiveGeometry
     /// A sphere of radius 0.5 whose two halves are pulled apart by <paramref name="halfStretch"/> (0 gives
     /// a sphere; 0.5 gives the 2 m capsule). Rows run from the top pole down.
     /// </summary>
-    private static MeshData BuildRounded(int rings, float halfStretch)
+    private static MeshData BuildRounded(int slices, int rings, float halfStretch)
     {
         var mesh = new MeshData();
         var half = rings / 2;
@@ -80,15 +87,15 @@ internal static class PrimitiveGeometry
         for (var row = 0; row < rows; row++)
         {
             var (theta, lift) = RowAngle(row, rings, half, halfStretch);
-            for (var slice = 0; slice <= Slices; slice++)
+            for (var slice = 0; slice <= slices; slice++)
             {
-                var phi = slice * MathF.Tau / Slices;
+                var phi = slice * MathF.Tau / slices;
                 var normal = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                 var position = normal * Radius + new Vector3(0f, lift, 0f);
-                mesh.AddVertex(position, normal, new Vector2(slice / (float)Slices, row / (float)(rows - 1)));
+                mesh.AddVertex(position, normal, new Vector2(slice / (float)slices, row / (float)(rows - 1)));
             }
         }
-        StitchRows(mesh, rows);
+        StitchRows(mesh, rows, slices);
         return mesh;
     }
 
@@ -102,11 +109,11 @@ internal static class PrimitiveGeometry
             : ((row - 1) * MathF.PI / rings, -halfStretch);
     }
 
-    private static void StitchRows(MeshData mesh, int rows)
+    private static void StitchRows(MeshData mesh, int rows, int slices)
     {
-        var stride = Slices + 1;
+        var stride = slices + 1;
         for (var row = 0; row < rows - 1; row++)
-            for (var slice = 0; slice < Slices; slice++)
+            for (var slice = 0; slice < slices; slice++)
             {
                 var a = row * stride + slice;
                 var b = a + stride;
@@ -120,18 +127,18 @@ internal static class PrimitiveGeometry
             }
     }
 
-    private static MeshData BuildCylinder()
+    private static MeshData BuildCylinder(int slices)
     {
         var mesh = new MeshData();
-        for (var slice = 0; slice <= Slices; slice++)
+        for (var slice = 0; slice <= slices; slice++)
         {
-            var phi = slice * MathF.Tau / Slices;
+            var phi = slice * MathF.Tau / slices;
             var normal = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
-            var u = slice / (float)Slices;
+            var u = slice / (float)slices;
             mesh.AddVertex(normal * Radius + Vector3.UnitY * TallHalfHeight, normal, new Vector2(u, 0));
             mesh.AddVertex(normal * Radius - Vector3.UnitY * TallHalfHeight, normal, new Vector2(u, 1));
         }
-        for (var slice = 0; slice < Slices; slice++)
+        for (var slice = 0; slice < slices; slice++)
         {
             var top = slice * 2;
             var bottom = top + 1;
@@ -140,22 +147,22 @@ internal static class PrimitiveGeometry
             mesh.AddTriangle(top, nextTop, nextBottom);
             mesh.AddTriangle(top, nextBottom, bottom);
         }
-        AddCap(mesh, TallHalfHeight, Vector3.UnitY);
-        AddCap(mesh, -TallHalfHeight, -Vector3.UnitY);
+        AddCap(mesh, TallHalfHeight, Vector3.UnitY, slices);
+        AddCap(mesh, -TallHalfHeight, -Vector3.UnitY, slices);
         return mesh;
     }
 
-    private static void AddCap(MeshData mesh, float y, Vector3 normal)
+    private static void AddCap(MeshData mesh, float y, Vector3 normal, int slices)
     {
         var centre = mesh.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         var first = mesh.VertexCount;
-        for (var slice = 0; slice <= Slices; slice++)
+        for (var slice = 0; slice <= slices; slice++)
         {
-            var phi = slice * MathF.Tau / Slices;
+            var phi = slice * MathF.Tau / slices;
             var (cos, sin) = (MathF.Cos(phi), MathF.Sin(phi));
             mesh.AddVertex(new Vector3(cos * Radius, y, sin * Radius), normal, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
         }
-        for (var slice = 0; slice < Slices; slice++)
+        for (var slice = 0; slice < slices; slice++)
         {
             var a = first + slice;
             var b = a + 1;

@@ -7,7 +7,8 @@ namespace Brakka.Platform.Scenes;
 /// </summary>
 internal sealed class BehaviourRegistry
 {
-    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> Overrides = [];
+    // Shared by every engine in the process (tests run several at once), hence concurrent.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
 
     private readonly SlotList _pendingStart = new(s => s.StartSlot, (s, i) => s.StartSlot = i);
     private readonly SlotList _update = new(s => s.UpdateSlot, (s, i) => s.UpdateSlot = i);
@@ -80,17 +81,13 @@ internal sealed class BehaviourRegistry
         if (late) _lateUpdate.Add(b);
     }
 
-    private static (bool Update, bool LateUpdate) OverridesOf(Type type)
+    private static (bool Update, bool LateUpdate) OverridesOf(Type type) => Overrides.GetOrAdd(type, static t =>
     {
-        if (Overrides.TryGetValue(type, out var found))
-            return found;
         const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
-        var result = (
-            type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour),
-            type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour));
-        Overrides[type] = result;
-        return result;
-    }
+        return (
+            t.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour),
+            t.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour));
+    });
 
     /// <summary>An ordered list where each behaviour remembers its slot, for O(1) removal.</summary>
     private sealed class SlotList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)

@@ -66,7 +66,7 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     {
         Prepare(engine);
         _renderer ??= new UiRenderer();
-        _renderer.Draw(_tree, new Vector2(engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight), engine.Time.UnscaledTime);
+        _renderer.Draw(_tree, new Vector2(engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight));
     }
 
     /// <summary>The topmost raycast target at a window point (pixels, origin bottom left), honouring canvas groups.</summary>

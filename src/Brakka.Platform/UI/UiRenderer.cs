@@ -12,8 +12,6 @@ namespace Brakka.Platform.UI;
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
-    private const int ShadowLayers = 6;
-
     private static readonly Vector2[] Ring8 = RingDirections(8);
     private static readonly Vector2[] Ring16 = RingDirections(16);
 
@@ -21,7 +19,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
     private float _pixelScale = 1f;
 
-    public void Draw(UiTree tree, Vector2 screen, float time)
+    public void Draw(UiTree tree, Vector2 screen)
     {
         // Mirrored or rotated elements flip triangle winding; the UI pass draws both faces.
         Rlgl.DrawRenderBatchActive();
@@ -117,11 +115,13 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawShadow(UiRect rect, float radius, float softness, Color shadow, float alpha)
     {
+        // Stacked rounded rects, one per couple of pixels of blur, fade out linearly from the core.
+        var layers = Math.Clamp((int)(softness * _pixelScale / 1.5f), 2, 12);
         var core = rect.Inset(softness * 0.3f);
-        var layerAlpha = shadow.A * alpha / ShadowLayers * 1.6f;
-        for (var k = ShadowLayers; k >= 1; k--)
+        var layerAlpha = shadow.A * alpha / layers * 1.6f;
+        for (var k = layers; k >= 1; k--)
         {
-            var grow = softness * k / ShadowLayers;
+            var grow = softness * k / layers;
             Rounded(core.Inset(-grow), radius + grow, ToRaylib(shadow with { A = 1f }, Math.Min(1f, layerAlpha)));
         }
     }

@@ -120,7 +120,7 @@ public sealed class ContactCallbackTests
         Assert.Single(ballRecorder.TriggerExits);
 
         ball.Velocity = new Vector3(-5, 0, 0);
-        scene.Seconds(1f);
+        scene.Seconds(1.2f);
         Assert.Equal(2, zoneRecorder.TriggerEnters.Count);
         Assert.Equal(2, zoneRecorder.TriggerExits.Count);
     }

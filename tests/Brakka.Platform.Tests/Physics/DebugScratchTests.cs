@@ -6,45 +6,51 @@ namespace Brakka.Platform.Tests.Physics;
 
 public sealed class DebugScratchTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void Knee()
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(1, 12)]
+    [InlineData(2, 6)]
+    [InlineData(4, 4)]
+    public void Knee(int substeps, int iterations)
     {
         using var scene = new PhysicsScene();
+        scene.Physics.Substeps = substeps; scene.Physics.SolverIterations = iterations;
         var ragdoll = RagdollTests.Ragdoll.Build(scene.Engine, new Vector3(0, 3, 0));
         ragdoll.Pelvis.IsKinematic = true;
-        var knee = ragdoll.LowerLegLeft.SceneObject.GetComponent<HingeJoint>()!;
-        ragdoll.LowerLegLeft.AddForce(new Vector3(0, 0, 8), ForceMode.VelocityChange);
-        for (int i = 0; i < 25; i++) { scene.Steps(1); output.WriteLine($"fwd {i} {knee.Angle:F1} z={ragdoll.LowerLegLeft.Transform.Position.Z:F2}"); }
-        ragdoll.LowerLegLeft.AddForce(new Vector3(0, 0, -16), ForceMode.VelocityChange);
-        for (int i = 0; i < 25; i++) { scene.Steps(1); output.WriteLine($"back {i} {knee.Angle:F1} z={ragdoll.LowerLegLeft.Transform.Position.Z:F2}"); }
+        var shin = ragdoll.LowerLegLeft;
+        var knee = shin.SceneObject.GetComponent<HingeJoint>()!;
+        float lowest = 0f, highest = 0f;
+        foreach (var push in new[] { 60f, -60f })
+            for (var i = 0; i < 40; i++)
+            {
+                shin.AddForce(new Vector3(0, 0, push), ForceMode.Acceleration);
+                scene.Steps(1);
+                lowest = MathF.Min(lowest, knee.Angle);
+                highest = MathF.Max(highest, knee.Angle);
+            }
+        output.WriteLine($"sub {substeps} it {iterations}: knee {lowest:F1}..{highest:F1}");
     }
 
-    [Fact]
-    public void Alloc()
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 6)]
+    [InlineData(4, 4)]
+    public void Drop(int substeps, int iterations)
     {
         using var scene = new PhysicsScene();
-        scene.Physics.AllowSleeping = false;
+        scene.Physics.Substeps = substeps; scene.Physics.SolverIterations = iterations;
         scene.Ground();
-        for (var i = 0; i < 10; i++)
-            scene.Box(new Vector3(i % 5 * 1.2f, 0.5f + i / 5 * 1.01f, 0)).SceneObject.AddComponent(new ContactRecorder());
-        var zone = scene.StaticBox(new Vector3(0, 0.5f, 0), new Vector3(1.5f), trigger: true);
-        zone.AddComponent(new ContactRecorder());
-        var pusher = scene.Box(new Vector3(-3, 0.5f, 3));
-        pusher.IsKinematic = true;
-        scene.Seconds(2f);
-        Span<RaycastHit> hits = new RaycastHit[4];
-        for (int round = 0; round < 3; round++)
-        {
-            var a = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++) { pusher.Transform.Position = new Vector3(-3 + i * 0.01f, 0.5f, 3); scene.Physics.Simulate(PhysicsScene.Step); }
-            var b = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++) scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out _);
-            var c = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++) scene.Physics.RaycastAll(new Vector3(-5, 0.5f, 0), Vector3.UnitX, 20f, PhysicsWorld.AllLayers, true, hits);
-            var d = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++) scene.Physics.SphereCast(new Vector3(0, 5, 0), 0.2f, -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, true, out _);
-            var e = GC.GetAllocatedBytesForCurrentThread();
-            output.WriteLine($"step {b - a} ray {c - b} all {d - c} sphere {e - d}");
-        }
+        var ragdoll = RagdollTests.Ragdoll.Build(scene.Engine, new Vector3(0, 3, 0));
+        var worst = 0f;
+        for (var i = 0; i < 150; i++) { scene.Steps(1); worst = MathF.Max(worst, ragdoll.WorstSeparation()); }
+        foreach (var p in ragdoll.Parts) output.WriteLine($"  {p.Name} {p.Transform.Position}");
+        var chest = ragdoll.Chest.Transform.Position;
+        var ball = scene.Ball(chest + new Vector3(-3, 0.2f, 0), radius: 0.15f, mass: 3f, gravity: false, name: "Ball");
+        ball.ContinuousCollision = true;
+        var rec = ball.SceneObject.AddComponent(new ContactRecorder());
+        ball.Velocity = Vector3.Normalize(chest - ball.Transform.Position) * 35f;
+        var worstHit = 0f;
+        for (var i = 0; i < 150; i++) { scene.Steps(1); worstHit = MathF.Max(worstHit, ragdoll.WorstSeparation()); if (i < 12) output.WriteLine($"  ball {ball.Transform.Position}"); }
+        output.WriteLine($"sub {substeps} it {iterations}: fall {worst:F3} hit {worstHit:F3} end {ragdoll.WorstSeparation():F4} ball hits: {string.Join(",", rec.Enters.Select(e => e.SceneObject.Name))}");
     }
 }

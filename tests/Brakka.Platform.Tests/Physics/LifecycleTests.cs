@@ -165,11 +165,8 @@ public sealed class LifecycleTests
         zone.AddComponent(new ContactRecorder());
         var pusher = scene.Box(new Vector3(-3, 0.5f, 3));
         pusher.IsKinematic = true;
-        scene.Seconds(2f);
-        Span<RaycastHit> hits = new RaycastHit[4];
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var hits = new RaycastHit[4];
+        void Frame(int i)
         {
             pusher.Transform.Position = new Vector3(-3 + i * 0.01f, 0.5f, 3);
             scene.Physics.Simulate(PhysicsScene.Step);
@@ -177,6 +174,12 @@ public sealed class LifecycleTests
             scene.Physics.RaycastAll(new Vector3(-5, 0.5f, 0), Vector3.UnitX, 20f, PhysicsWorld.AllLayers, true, hits);
             scene.Physics.SphereCast(new Vector3(0, 5, 0), 0.2f, -Vector3.UnitY, 10f, PhysicsWorld.AllLayers, true, out _);
         }
+        for (var i = 0; i < 100; i++)
+            Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 100; i < 200; i++)
+            Frame(i);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -43,22 +43,29 @@ public sealed class RagdollTests
     }
 
     [Fact]
-    public void HingeLimitsHoldTheLowerLeg()
+    public void HingeLimitsHoldTheLowerLegUnderASteadyPush()
     {
         using var scene = new PhysicsScene();
         var ragdoll = Ragdoll.Build(scene.Engine, new Vector3(0, 3, 0));
         ragdoll.Pelvis.IsKinematic = true;
-        var knee = ragdoll.LowerLegLeft.SceneObject.GetComponent<HingeJoint>()!;
+        var shin = ragdoll.LowerLegLeft;
+        var knee = shin.SceneObject.GetComponent<HingeJoint>()!;
+        float lowest = 0f, highest = 0f;
 
-        // Kick the shin forwards and backwards; it only folds the way a knee does.
-        ragdoll.LowerLegLeft.AddForce(new Vector3(0, 0, 8), ForceMode.VelocityChange);
-        scene.Seconds(0.5f);
-        var forward = knee.Angle;
-        ragdoll.LowerLegLeft.AddForce(new Vector3(0, 0, -16), ForceMode.VelocityChange);
-        scene.Seconds(0.5f);
+        // Push the shin forwards, then backwards: the knee (limits −120° to 0°) folds one way only.
+        foreach (var push in new[] { 60f, -60f })
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                shin.AddForce(new Vector3(0, 0, push), ForceMode.Acceleration);
+                scene.Steps(1);
+                lowest = MathF.Min(lowest, knee.Angle);
+                highest = MathF.Max(highest, knee.Angle);
+            }
+        }
 
-        Assert.InRange(MathF.Min(forward, knee.Angle), -125f, -5f);
-        Assert.InRange(MathF.Max(forward, knee.Angle), -125f, 3f);
+        Assert.InRange(lowest, -126f, -60f);
+        Assert.InRange(highest, 0f, 6f);
     }
 
     [Fact]

@@ -43,6 +43,8 @@ internal sealed class UiSampleScreen
         var header = Element("Header", panel.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(640, 150)));
         header.AddComponent(new Image { Color = Orange, CornerRadius = 40, EdgeHeight = 16, Gloss = 0.6f, OutlineThickness = 8, OutlineColor = Color.FromBytes(60, 44, 92) });
         Label(header.Transform, "ROUND WON!", 92, r => r.StretchToParent(0, 0, 10, 0));
+        AddBadge(panel.Transform);
+        Gem = GemSticker(panel.Transform);
 
         var subtitle = Element("Subtitle", panel.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(800, 170)));
         var text = Label(subtitle.Transform, "You knocked down every dummy and earned <color=#F08A00>250</color> coins!", 60, r => r.StretchToParent());
@@ -67,6 +69,10 @@ internal sealed class UiSampleScreen
 
     public Text Title { get; private set; } = null!;
 
+    public RectTransform Badge { get; private set; } = null!;
+
+    public Image Gem { get; }
+
     private static SceneObject Element(string name, Transform parent, Action<RectTransform> place)
     {
         var obj = new SceneObject(name);
@@ -89,6 +95,40 @@ internal sealed class UiSampleScreen
         Title = Label(level.Transform, "LEVEL 12", 96, r => r.StretchToParent());
         Title.Alignment = TextAlignment.MiddleLeft;
         Title.ShadowColor = Color.Black with { A = 0.35f };
+    }
+
+    /// <summary>A tilted sticker: checks that rotation reaches shapes and text alike.</summary>
+    private void AddBadge(Transform panel)
+    {
+        var badge = Element("Badge", panel, r => r.Place(new Vector2(1f, 1f), new Vector2(-10, 40), new Vector2(190, 84)));
+        badge.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
+        badge.Transform.LocalEulerAngles = new Vector3(0, 0, -14);
+        badge.AddComponent(new Image { Color = Color.FromBytes(235, 64, 92), CornerRadius = 42, OutlineThickness = 7, OutlineColor = Color.White, EdgeHeight = 10 });
+        Label(badge.Transform, "x2!", 56, r => r.StretchToParent(0, 0, 10, 0));
+        Badge = badge.GetComponent<RectTransform>()!;
+    }
+
+    /// <summary>A sprite made from pixels: a faceted gem with transparent corners.</summary>
+    private static Image GemSticker(Transform panel)
+    {
+        const int size = 24;
+        var pixels = new Color[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = MathF.Abs(x - 11.5f);
+                var dy = MathF.Abs(y - 11.5f);
+                var inside = dx + dy < 11.5f;
+                var light = x < 12 == y < 12 ? 1f : 0.75f;
+                pixels[y * size + x] = inside ? new Color(0.25f * light, 0.75f * light, 1f * light) : Color.Clear;
+            }
+        var gem = Element("Gem", panel, r => r.Place(new Vector2(0f, 1f), new Vector2(-30, 30), new Vector2(120, 120)));
+        return gem.AddComponent(new Image
+        {
+            Sprite = new Sprite(Platform.Rendering.Texture.FromPixels(size, size, pixels, "Gem")),
+            ShadowColor = Color.Black with { A = 0.3f },
+            ShadowOffset = new Vector2(0, -8),
+        });
     }
 
     private void ProgressBar(Transform panel)

@@ -24,6 +24,16 @@ public sealed class UiWindowedTests(WindowFixture window)
             Math.Abs(expected.R8 - actual.R) <= tolerance && Math.Abs(expected.G8 - actual.G) <= tolerance && Math.Abs(expected.B8 - actual.B) <= tolerance,
             $"{what}: expected about ({expected.R8}, {expected.G8}, {expected.B8}), drawn {actual}");
 
+    /// <summary>Managed bytes allocated by drawing an unchanged screen (after a warm-up frame).</summary>
+    private static long BytesAllocatedDrawing(Platform.Engine engine, RaylibFrameDrawer drawer, int frames)
+    {
+        drawer.Draw(engine);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+            drawer.Draw(engine);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Fact]
     public void A_sample_screen_draws_panels_buttons_outlined_text_and_a_half_filled_bar()
     {
@@ -32,6 +42,7 @@ public sealed class UiWindowedTests(WindowFixture window)
         Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
         File.Delete(ScreenshotPath);
         UiSampleScreen? screen = null;
+        var allocated = -1L;
         var result = window.Run(drawer =>
         {
             var engine = new Platform.Engine();
@@ -39,17 +50,22 @@ public sealed class UiWindowedTests(WindowFixture window)
             engine.Pointer.Sample(Vector2.Zero, false, 540, 960);
             screen = new UiSampleScreen(engine);
             var host = new WindowHost(new HostOptions { Frames = 3, FixedDeltaTime = 1 / 60.0, ScreenshotPath = ScreenshotPath });
-            return host.RunLoop(engine, drawer);
+            var run = host.RunLoop(engine, drawer);
+            allocated = BytesAllocatedDrawing(engine, drawer, frames: 10);
+            return run;
         });
         Assert.Equal(ScreenshotPath, result.ScreenshotPath);
+        Assert.Equal(0, allocated);
         var picture = window.Run(_ => ScreenPixels.LoadPng(ScreenshotPath));
 
         var bar = screen!.Bar.CanvasBounds;
         AssertNear(UiSampleScreen.Green, At(picture, screen, new Vector2(bar.X + bar.Width * 0.2f, bar.Y + bar.Height * 0.3f)), 40, "filled half of the bar");
         AssertNear(UiSampleScreen.Track, At(picture, screen, new Vector2(bar.X + bar.Width * 0.9f, bar.Y + bar.Height * 0.3f)), 30, "empty half of the bar");
         var button = screen.Continue.CanvasBounds;
-        AssertNear(UiSampleScreen.Green, At(picture, screen, new Vector2(button.X + button.Width * 0.08f, button.Y + button.Height * 0.35f)), 40, "button face");
+        AssertNear(UiSampleScreen.Green, At(picture, screen, new Vector2(button.X + button.Width * 0.12f, button.Y + button.Height * 0.35f)), 40, "button face");
         AssertNear(UiSampleScreen.Green * new Mathematics.Color(0.68f, 0.68f, 0.72f), At(picture, screen, new Vector2(button.Center.X, button.Y + 16)), 40, "button's darker bottom edge");
+        var gem = At(picture, screen, screen.Gem.RectTransform.CanvasBounds.Center);
+        Assert.True(gem.B > gem.R + 80, $"the gem sprite's centre is {gem}");
         var title = screen.Title.RectTransform.CanvasBounds;
         var white = 0;
         var dark = 0;

@@ -1,3 +1,4 @@
+using Brakka.Platform.Haptics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 
@@ -11,15 +12,12 @@ public sealed class InitialisationControll : Behaviour
 {
     public const int StartSceneIndex = 0;
 
-    /// <summary>Called for the one vibration the guard gives; the haptics layer plugs in here.</summary>
-    public static Action? Vibrate { get; set; }
-
     protected override void Awake()
     {
         if (ProjectContainer.Instance is not null)
             return;
         Engine.Scenes.LoadScene(StartSceneIndex);
-        Vibrate?.Invoke();
+        Engine.GetService<HapticsService>()?.Play(HapticPattern.HeavyImpact);
         // Switched off first so the entity root beside it never builds on a missing container.
         SceneObject.SetActive(false);
         Engine.Destroy(SceneObject);
