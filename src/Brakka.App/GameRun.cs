@@ -1,3 +1,4 @@
+using Brakka.App.Autoplay;
 using Brakka.App.CommandLine;
 using Brakka.Content;
 using Brakka.Content.Scenes;
@@ -76,7 +77,9 @@ public static class GameRun
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
         };
-        var result = RunHost(engine, hostOptions, options.Headless);
+        var observer = engine.AddService(new RunObserver());
+        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels) : null;
+        var result = RunHost(engine, hostOptions, options.Headless, bot);
         engine.Shutdown();
         if (!result.Succeeded)
         {
@@ -85,7 +88,7 @@ public static class GameRun
         }
         Log.Info($"Brakka stopped after {result.FramesRun} frames");
         if (options.ReportPath is { } reportPath)
-            RunReport.Write(reportPath, result, errors);
+            RunReport.Write(reportPath, result, observer, errors);
         return 0;
     }
 
@@ -104,9 +107,9 @@ public static class GameRun
         }
     }
 
-    private static RunResult RunHost(Engine engine, HostOptions options, bool headless)
+    private static RunResult RunHost(Engine engine, HostOptions options, bool headless, IPointerScript? bot)
     {
         SynchronizationContext.SetSynchronizationContext(engine.Dispatcher.Context);
-        return headless ? new HeadlessHost(options).Run(engine) : new WindowHost(options).Run(engine);
+        return headless ? new HeadlessHost(options, bot).Run(engine) : new WindowHost(options, bot).Run(engine);
     }
 }

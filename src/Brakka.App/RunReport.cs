@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brakka.App.Autoplay;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 
@@ -7,12 +8,21 @@ namespace Brakka.App;
 /// <summary>The metrics of a run as one JSON object, for soak runs and benchmarks.</summary>
 public static class RunReport
 {
-    public static void Write(string path, RunResult result, MemoryLogSink log)
+    public static void Write(string path, RunResult result, RunObserver observer, MemoryLogSink log)
     {
         var frames = result.FrameTimes;
+        var levels = observer.Levels;
         var report = new Dictionary<string, object>
         {
             ["frames"] = result.FramesRun,
+            ["levelsStarted"] = levels.Count,
+            ["levelsWon"] = levels.Count(l => l.Result == "won"),
+            ["levelsLost"] = levels.Count(l => l.Result == "lost"),
+            ["levels"] = levels.Select(l => new Dictionary<string, object>
+            {
+                ["index"] = l.Index, ["name"] = l.Name, ["bonus"] = l.Bonus, ["result"] = l.Result, ["shots"] = l.Shots,
+            }).ToArray(),
+            ["screensShown"] = observer.ScreensShown.ToArray(),
             ["frameMs"] = new Dictionary<string, double> { ["p50"] = Round(frames.P50), ["p99"] = Round(frames.P99), ["max"] = Round(frames.Max) },
             ["allocatedBytesPerFrame"] = SteadyAllocation(result.AllocatedBytes),
             ["errors"] = log.Messages(LogLevel.Error),

@@ -4,8 +4,10 @@ using Brakka.Platform.Data;
 using Brakka.Platform.Physics;
 using Brakka.Platform.RemoteConfig;
 using Brakka.Platform.Scenes;
+using Brakka.Content.Levels;
 using Brakka.Content.Scenes;
 using Modules.Brakka.Environment;
+using Modules.Brakka.RoundEndSequencer;
 using Modules.RemoteConfig;
 
 namespace Brakka.Content;
@@ -25,6 +27,7 @@ public sealed class GameContent
         RemoteConfig = remoteConfig;
         RemoteDefaults = FirebaseDefaultValues.Load(directory);
         ColorsConfig = DataAssetLoader.Load<GenericColorsConfig>(ConfigFile("GenericColorsConfig.json"));
+        Sequences = DataAssetLoader.Load<RoundEndSequencesGroup>(ConfigFile("RoundEndSequencesGroup.json"));
         Sounds = new ClipLibrary(Path.Combine(directory, "sounds"));
         Sounds.LoadAll();
     }
@@ -43,6 +46,12 @@ public sealed class GameContent
 
     public GenericColorsConfig ColorsConfig { get; }
 
+    /// <summary>The level funnels, the level templates and the loading screen.</summary>
+    public LevelContent Levels { get; private set; } = null!;
+
+    /// <summary>The four authored round-end sequences.</summary>
+    public RoundEndSequencesGroup Sequences { get; }
+
     /// <summary>The game's sounds: files under content/sounds when present, else generated ones.</summary>
     public ClipLibrary Sounds { get; }
 
@@ -51,6 +60,7 @@ public sealed class GameContent
     {
         var content = new GameContent(engine, directory, mixer, remoteConfig);
         MaterialLibrary.Register(engine, directory);
+        content.Levels = LevelContent.Register(engine, directory);
         engine.Scenes.Register(StartScene.Definition(content));
         engine.Scenes.Register(GameScene.Definition(content));
         return content;

@@ -19,6 +19,7 @@ public static class CommandLineParser
           --remote-config SOURCE  read remote tuning values from a JSON file or an http(s) address
           --screenshot FILE       write the last frame as a PNG image
           --report FILE           write the run's metrics as JSON
+          --autoplay N            let the built-in player bot play N levels through the pointer
           --help                  show this text
         """;
 
@@ -43,6 +44,7 @@ public static class CommandLineParser
                     "--remote-config" => options with { RemoteConfig = NonEmpty(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
+                    "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };

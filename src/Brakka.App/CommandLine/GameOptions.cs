@@ -19,5 +19,8 @@ public sealed record GameOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>Levels the built-in player bot plays before the run ends.</summary>
+    public int? Autoplay { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -1,8 +1,11 @@
 using Brakka.Platform.Audio;
 using Brakka.Platform.Audio.Clips;
+using Brakka.Platform.Haptics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Levels;
+using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Startup;
 using Modules.UPhysics;
 using Modules.UserInput;
@@ -20,8 +23,12 @@ public static class GameScene
 
     public static SceneDefinition Definition(GameContent content) => new(BuildIndex, "Game", scene =>
     {
+        var loadingScreen = content.Levels.CreateLoadingScreen();
+        scene.Add(Surroundings.MainCamera());
+        scene.Add(Surroundings.Scenery());
         scene.Add(SceneContainerObject(content));
-        scene.Add(EntityRoot(content));
+        scene.Add(EntityRoot(content, loadingScreen));
+        scene.Add(loadingScreen.SceneObject);
     });
 
     private static SceneObject SceneContainerObject(GameContent content)
@@ -35,7 +42,11 @@ public static class GameScene
                 SoundSource(host, content.Sounds.Get(ClipNames.ChestOpen)),
             ],
         });
-        host.AddComponent(new SceneContainer { _monoComponents = [sounds] });
+        host.AddComponent(new SceneContainer
+        {
+            _soInstallers = [new RoundEndSequencerInstaller { _sequencesGroup = content.Sequences }],
+            _monoComponents = [sounds],
+        });
         return host;
     }
 
@@ -46,12 +57,12 @@ public static class GameScene
         return obj.AddComponent(new AudioSource { Clip = clip });
     }
 
-    private static SceneObject EntityRoot(GameContent content)
+    private static SceneObject EntityRoot(GameContent content, LevelLoadingView loadingScreen)
     {
         var host = new SceneObject("[EcsStartup]");
         host.AddComponent(new InitialisationControll());
         var uiCore = host.AddComponent(new UICoreSystemsProvider());
-        var levelSpawner = host.AddComponent(new LevelSpawnerProvider());
+        var levelSpawner = host.AddComponent(new LevelSpawnerProvider { _configLevels = content.Levels.Config, _levelLoadingView = loadingScreen });
         host.AddComponent(new EcsStartup
         {
             _systemProviders =
@@ -59,7 +70,12 @@ public static class GameScene
                 new UserInputSystems(content.Engine.Pointer, minToDrag: 0.01f),
                 uiCore,
                 levelSpawner,
-                new BrakkaGameSystems { _physics = content.Physics, _fixedStep = content.Engine.Time.FixedDeltaTime },
+                new BrakkaGameSystems
+                {
+                    _physics = content.Physics,
+                    _haptics = content.Engine.GetService<HapticsService>(),
+                    _fixedStep = content.Engine.Time.FixedDeltaTime,
+                },
                 new CurrencyProvider(),
                 new PositioningSystemsProvider(),
                 new UPhysicsProvider(),

@@ -1,8 +1,17 @@
+using System.Runtime.InteropServices;
+
 namespace Brakka.Platform.Hosting;
 
-/// <summary>Tells, before touching the graphics library, whether a window could be shown at all.</summary>
-internal static class DisplayProbe
+/// <summary>
+/// Tells, before touching the graphics library, whether a window could be shown at all. Raylib does
+/// not survive a failed window start-up, so on X11 systems the display and its OpenGL support are
+/// checked first.
+/// </summary>
+internal static partial class DisplayProbe
 {
+    public const string NoDisplayMessage =
+        "No display found: DISPLAY is not set. Run with --headless, or start a display (for example Xvfb).";
+
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
 
     /// <summary>On X11/Wayland systems a display is announced through DISPLAY or WAYLAND_DISPLAY.</summary>
@@ -11,6 +20,49 @@ internal static class DisplayProbe
         || !string.IsNullOrWhiteSpace(environment("DISPLAY"))
         || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"));
 
-    public const string NoDisplayMessage =
-        "No display found: DISPLAY and WAYLAND_DISPLAY are not set. Run with --headless, or start a display (for example Xvfb).";
+    /// <summary>Why a window cannot open here, or null when it can (as far as can be told without opening one).</summary>
+    public static string? WhyNoWindow()
+    {
+        if (!HasDisplay())
+            return NoDisplayMessage;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+            return "Only a Wayland display is announced; the game window needs X11 (XWayland sets DISPLAY). Run with --headless otherwise.";
+        return ProbeX11(display);
+    }
+
+    private static string? ProbeX11(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == IntPtr.Zero)
+                return $"The display '{display}' cannot be opened. Run with --headless, or start a display (for example Xvfb).";
+            try
+            {
+                return glXQueryExtension(connection, out _, out _) != 0
+                    ? null
+                    : $"The display '{display}' has no OpenGL (GLX) support. Run with --headless.";
+            }
+            finally
+            {
+                XCloseDisplay(connection);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"The X11 or OpenGL libraries are missing ({e.Message}). Run with --headless.";
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }

@@ -11,12 +11,9 @@ internal static class RaylibWindow
     /// <summary>Opens the window; on failure returns false with a message for the player.</summary>
     public static bool TryOpen(HostOptions options, out string? error)
     {
-        error = null;
-        if (!DisplayProbe.HasDisplay())
-        {
-            error = DisplayProbe.NoDisplayMessage;
+        error = DisplayProbe.WhyNoWindow();
+        if (error is not null)
             return false;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing)

@@ -8,9 +8,11 @@ namespace Brakka.Platform.Hosting;
 /// available, frames paced to the engine's target frame rate. Each frame it reads the mouse and keys
 /// into the engine, runs the frame with a <see cref="RaylibFrameDrawer"/>, and reports focus and
 /// minimise changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
+/// An optional pointer script (the autoplay bot) moves the finger after the mouse is read, so it
+/// plays through the same input path as the player.
 /// Without a display it returns a failed result with a clear message instead of crashing.
 /// </summary>
-public sealed class WindowHost(HostOptions options)
+public sealed class WindowHost(HostOptions options, IPointerScript? pointerScript = null)
 {
     public HostOptions Options { get; } = options;
 
@@ -37,26 +39,31 @@ public sealed class WindowHost(HostOptions options)
         var timed = new TimedDrawer(drawer);
         var watcher = new WindowStateWatcher();
         var appliedFrameRate = int.MinValue;
+        var captured = false;
         for (var frame = 0; Options.Frames is not { } limit || frame < limit; frame++)
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested)
                 break;
             ApplyFrameRate(engine.Time.TargetFrameRate, ref appliedFrameRate);
             watcher.Report(engine);
-            WindowInput.Sample(engine);
-            if (Options.ScreenshotPath is { } path && Options.Frames == frame + 1)
+            WindowInput.Sample(engine, useMouse: pointerScript is null);
+            pointerScript?.Apply(engine, frame);
+            var lastFrame = Options.Frames == frame + 1;
+            if (lastFrame && Options.ScreenshotPath is { } path)
                 drawer.RequestScreenshot(path);
             recorder.RunFrame(engine, Options.FixedDeltaTime ?? Raylib.GetFrameTime(), timed);
+            captured |= lastFrame && drawer.LastScreenshotPath is not null;
         }
-        TakeLateScreenshot(engine, drawer);
+        if (!captured)
+            TakeLateScreenshot(engine, drawer);
         engine.NotifyQuit();
-        return recorder.Result(windowOpened: true, drawer.LastScreenshotPath);
+        return recorder.Result(windowOpened: true, Options.ScreenshotPath is null ? null : drawer.LastScreenshotPath);
     }
 
     /// <summary>A run ended by the player or the game still leaves its screenshot: the last state, drawn once more.</summary>
     private void TakeLateScreenshot(Engine engine, RaylibFrameDrawer drawer)
     {
-        if (Options.ScreenshotPath is not { } path || drawer.LastScreenshotPath is not null)
+        if (Options.ScreenshotPath is not { } path)
             return;
         drawer.RequestScreenshot(path);
         drawer.Draw(engine);

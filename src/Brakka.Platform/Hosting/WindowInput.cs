@@ -18,9 +18,13 @@ internal static class WindowInput
         (KeyboardKey.F12, GameKey.F12),
     ];
 
-    public static void Sample(Engine engine)
+    /// <param name="useMouse">False while a script drives the finger: the pointer keeps its state and only learns the window size.</param>
+    public static void Sample(Engine engine, bool useMouse = true)
     {
-        SamplePointer(engine);
+        if (useMouse)
+            SamplePointer(engine);
+        else
+            engine.Pointer.Sample(engine.Pointer.Position, engine.Pointer.Held, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SampleKeys(engine.Keyboard);
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();

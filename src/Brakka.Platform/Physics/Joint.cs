@@ -11,6 +11,7 @@ namespace Brakka.Platform.Physics;
 /// Ties the <see cref="Rigidbody"/> on this object to <see cref="ConnectedBody"/> (or to the world when that
 /// is null) at <see cref="Anchor"/>. The joint connects once both bodies are in the world, taking their poses
 /// at that moment as its rest pose, and reconnects when either body comes back after being switched off.
+/// Its settings (anchor, axis, limits) are read when it connects: switch it off and on to apply new ones.
 /// </summary>
 public abstract class Joint : Behaviour
 {
@@ -74,7 +75,8 @@ public abstract class Joint : Behaviour
     /// <summary>Connects when both bodies are simulated; true when done (or impossible), false to try again next step.</summary>
     internal bool TryConnect(PhysicsWorld physics)
     {
-        if (!IsActiveAndEnabled || IsConnected)
+        // A joint whose other body was destroyed has nothing left to connect to.
+        if (!IsActiveAndEnabled || IsConnected || ConnectedBody is { IsDestroyed: true })
             return true;
         var own = SceneObject.GetComponent<Rigidbody>();
         if (own is null)

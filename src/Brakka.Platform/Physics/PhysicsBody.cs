@@ -52,7 +52,7 @@ internal sealed class PhysicsBody
     /// <summary>The frame's transform version when body and transform last agreed.</summary>
     public int SyncedVersion { get; set; }
 
-    /// <summary>Hierarchy depth of the frame: parents write their transforms back before their children.</summary>
+    /// <summary>Hierarchy depth of the frame when the body was made: parents write their transforms back before their children.</summary>
     public int Depth { get; }
 
     public bool ShapesDirty { get; set; }
@@ -67,7 +67,11 @@ internal sealed class PhysicsBody
 
     public bool IsRemoved { get; private set; }
 
-    public bool IsKinematic => Owner?.IsKinematic ?? false;
+    /// <summary>Mirrors the rigidbody's flag, read by the per-step loops without going through the behaviour.</summary>
+    public bool IsKinematic { get; set; }
+
+    /// <summary>Whether some collider sits on a child object, whose transform can change on its own.</summary>
+    public bool HasChildColliders { get; private set; }
 
     public Collider? FindCollider(ulong shapeA, ulong shapeB)
     {
@@ -115,14 +119,19 @@ internal sealed class PhysicsBody
             c.BaseShape = c.CreateBaseShape(c.Pose.Scale);
         }
         CenterOfMass = Owner is null ? Vector3.Zero : SolidCentroid();
+        HasChildColliders = false;
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
+            HasChildColliders |= !ReferenceEquals(c.Transform, Frame);
             c.Proxy = MakeProxy(c);
             Jitter.AddShape(c.Proxy, MassInertiaUpdateMode.Preserve);
         }
         if (Owner is not null)
+        {
             UpdateMass();
+            Jitter.SetActivationState(true);
+        }
         if (Vector3.DistanceSquared(previousCenter, CenterOfMass) > Epsilon * Epsilon)
         {
             // The body sits at its centre of mass: move it so the geometry stays where the transform says.
@@ -153,12 +162,19 @@ internal sealed class PhysicsBody
             }
             refitted = true;
         }
-        if (!refitted || Owner is null)
+        if (!refitted)
+            return;
+        // Jitter2 keeps contact points from the old geometry (a shrunk block would hover where it stood).
+        Jitter.ClearContactCache();
+        if (Owner is null)
             return;
         if (Vector3.DistanceSquared(SolidCentroid(), CenterOfMass) > Epsilon * Epsilon)
+        {
             Rebuild();
-        else
-            UpdateMass();
+            return;
+        }
+        UpdateMass();
+        Jitter.SetActivationState(true);
     }
 
     public void UpdateMass()
@@ -205,6 +221,21 @@ internal sealed class PhysicsBody
         Jitter.Orientation = rotation.ToJitter();
         Jitter.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
         SyncedVersion = Frame.Version;
+    }
+
+    /// <summary>
+    /// Follows a transform that game code changed. Only a real move jumps the body: setting the pose makes
+    /// Jitter2 drop its contact cache, which a change of scale alone should not cost.
+    /// </summary>
+    public void TeleportIfMoved()
+    {
+        var rotation = Frame.Rotation;
+        var target = Frame.Position + Vector3.Transform(CenterOfMass, rotation);
+        var turned = MathF.Abs(Quaternion.Dot(rotation, Jitter.Orientation.ToNumerics())) < 1f - 1e-7f;
+        if (turned || Vector3.DistanceSquared(target, Jitter.Position.ToNumerics()) > 1e-10f)
+            Teleport();
+        else
+            SyncedVersion = Frame.Version;
     }
 
     /// <summary>Writes the simulated pose to the transform.</summary>

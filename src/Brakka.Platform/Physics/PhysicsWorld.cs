@@ -27,6 +27,8 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
     /// <summary>Automatic simulation never runs more steps than this in one frame; a long stall drops the rest.</summary>
     public const int MaxStepsPerFrame = 8;
 
+    public const int DefaultSubsteps = 2;
+
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static int _warnedMissing;
 
@@ -41,6 +43,7 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
     private readonly TriggerTracker _triggers = new();
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RaycastHit> _scratchHits = [];
+    private readonly List<PhysicsBody> _nestedAwake = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayCollector;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
@@ -55,7 +58,8 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
 
     public PhysicsWorld()
     {
-        _world = new World { BroadPhaseFilter = new PairFilter(this) };
+        // Two substeps keep ragdoll joints tight when limbs slam into the ground or are hit by a ball.
+        _world = new World { BroadPhaseFilter = new PairFilter(this), SubstepCount = DefaultSubsteps };
         Array.Fill(_collisionMasks, uint.MaxValue);
         _rayFilter = AcceptsProxy;
         _sweepFilter = AcceptsProxy;
@@ -85,7 +89,7 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         set => _world.SolverIterations = (value, _world.SolverIterations.relaxation);
     }
 
-    /// <summary>Substeps Jitter2 takes per step (default 1); more helps fast, heavily jointed scenes.</summary>
+    /// <summary>Substeps Jitter2 takes per step (default 2); more helps fast, heavily jointed scenes.</summary>
     public int Substeps
     {
         get => _world.SubstepCount;
@@ -258,7 +262,7 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         var body = new PhysicsBody(this, _world, rigidbody.Transform, rigidbody);
         rigidbody.Body = body;
         rigidbody.ConfigureBody(body, _dampingStep);
-        InsertByDepth(body);
+        _bodies.Add(body);
         // Colliders already live below the rigidbody join it, unless a nearer rigidbody owns them.
         _scratchColliders.Clear();
         rigidbody.SceneObject.GetComponentsInChildren(_scratchColliders);
@@ -524,7 +528,8 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
     private void StepOnce(float seconds, float timeToTarget)
     {
         FlushPendingShapes();
-        if (seconds != _dampingStep)
+        // Drag is per second but Jitter2 damps per step: refit it when the step length really changes.
+        if (MathF.Abs(seconds - _dampingStep) > 1e-3f * _dampingStep)
         {
             _dampingStep = seconds;
             foreach (var body in _bodies)
@@ -543,17 +548,22 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         DispatchContacts();
     }
 
-    /// <summary>Kinematic bodies head for their transforms; moved dynamic bodies and static colliders jump to theirs.</summary>
+    /// <summary>
+    /// Kinematic bodies head for their transforms; dynamic bodies and static colliders whose transforms game
+    /// code moved jump to them. A body whose transform version is unchanged costs one comparison.
+    /// </summary>
     private void ReadTransforms(float timeToTarget)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            var moved = body.Frame.Version != body.SyncedVersion;
             if (body.IsKinematic)
                 body.FollowTransform(timeToTarget, KinematicTeleportDistance);
-            else if (body.Frame.Version != body.SyncedVersion)
-                body.Teleport();
-            body.RefreshGeometry();
+            else if (moved)
+                body.TeleportIfMoved();
+            if (moved || body.HasChildColliders)
+                body.RefreshGeometry();
         }
         for (var i = 0; i < _statics.Count; i++)
         {
@@ -565,14 +575,31 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         }
     }
 
+    /// <summary>
+    /// Awake dynamic bodies write their poses to their transforms, parents before children (a parent's
+    /// move would otherwise carry off a child already placed). Sleeping bodies are not visited at all.
+    /// </summary>
     private void WriteTransforms()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var awake = _world.RigidBodies.Active;
+        var deepest = 0;
+        foreach (var jitter in awake)
         {
-            var body = _bodies[i];
-            if (!body.IsKinematic && body.Jitter.IsActive)
+            if (jitter.Tag is not PhysicsBody { IsKinematic: false, Owner: not null } body)
+                continue;
+            if (body.Depth == 0)
+            {
                 body.WriteBack();
+                continue;
+            }
+            _nestedAwake.Add(body);
+            deepest = Math.Max(deepest, body.Depth);
         }
+        for (var depth = 1; depth <= deepest; depth++)
+            foreach (var body in _nestedAwake)
+                if (body.Depth == depth)
+                    body.WriteBack();
+        _nestedAwake.Clear();
     }
 
     private void ConnectPendingJoints()
@@ -644,14 +671,6 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         body.Colliders.Add(collider);
         collider.Body = body;
         MarkShapesDirty(body);
-    }
-
-    private void InsertByDepth(PhysicsBody body)
-    {
-        var index = _bodies.Count;
-        while (index > 0 && _bodies[index - 1].Depth > body.Depth)
-            index--;
-        _bodies.Insert(index, body);
     }
 
     private bool BeginQuery(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)

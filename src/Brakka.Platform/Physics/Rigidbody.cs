@@ -49,6 +49,7 @@ public sealed class Rigidbody : Behaviour
                 return;
             // Jitter2 keeps the velocities across the switch: a released body carries on as it was moving.
             body.Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            body.IsKinematic = value;
             body.ResetFollow();
             body.Jitter.SetActivationState(true);
         }
@@ -101,14 +102,19 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Metres per second. A kinematic body's velocity is the one that carries it to its transform; setting it has no lasting effect.</summary>
     public Vector3 Velocity
     {
         get => Body?.Jitter.Velocity.ToNumerics() ?? _velocity;
         set
         {
             _velocity = value;
-            if (Body is not null)
-                Body.Jitter.Velocity = value.ToJitter();
+            if (Body is not { } body)
+                return;
+            body.Jitter.Velocity = value.ToJitter();
+            // The next step puts a kinematic body back on course for its transform.
+            if (_isKinematic)
+                body.ResetFollow();
         }
     }
 
@@ -119,8 +125,11 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _angularVelocity = value;
-            if (Body is not null)
-                Body.Jitter.AngularVelocity = value.ToJitter();
+            if (Body is not { } body)
+                return;
+            body.Jitter.AngularVelocity = value.ToJitter();
+            if (_isKinematic)
+                body.ResetFollow();
         }
     }
 
@@ -295,6 +304,7 @@ public sealed class Rigidbody : Behaviour
     {
         var jitter = body.Jitter;
         jitter.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.IsKinematic = _isKinematic;
         jitter.AffectedByGravity = _useGravity;
         jitter.EnableCcd = _continuousCollision;
         body.ApplyDamping(stepSeconds);

@@ -16,12 +16,17 @@ public sealed class Camera : Behaviour
     /// <summary>The bright sky the game is set against.</summary>
     public static readonly Color DefaultBackground = Color.FromBytes(128, 204, 255);
 
-    // Each engine runs on one thread, so a per-thread list keeps engines (and parallel tests) apart.
+    // Each engine runs on one thread, so per-thread state keeps engines (and parallel tests) apart; of
+    // the engines on a thread, the one whose camera was enabled or updated last is the current one.
     [ThreadStatic] private static List<Camera>? t_enabledCameras;
+    [ThreadStatic] private static Engine? t_currentEngine;
 
     private RenderService? _service;
 
-    /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> (the most recently enabled one), or null.</summary>
+    /// <summary>
+    /// The enabled camera tagged <see cref="MainCameraTag"/> (the most recently enabled one) of the
+    /// current engine, or null.
+    /// </summary>
     public static Camera? Main
     {
         get
@@ -30,8 +35,11 @@ public sealed class Camera : Behaviour
             if (cameras is null)
                 return null;
             for (var i = cameras.Count - 1; i >= 0; i--)
-                if (cameras[i].IsActiveAndEnabled && cameras[i].IsMain)
-                    return cameras[i];
+            {
+                var camera = cameras[i];
+                if (camera.IsActiveAndEnabled && camera.IsMain && ReferenceEquals(camera.SceneObject.Engine, t_currentEngine))
+                    return camera;
+            }
             return null;
         }
     }
@@ -102,9 +110,12 @@ public sealed class Camera : Behaviour
     protected override void OnEnable()
     {
         (t_enabledCameras ??= []).Add(this);
+        t_currentEngine = Engine;
         _service = Engine.GetService<RenderService>();
         _service?.Register(this);
     }
+
+    protected override void Update() => t_currentEngine = Engine;
 
     protected override void OnDisable()
     {

@@ -13,7 +13,7 @@ namespace Brakka.Platform.Rendering;
 internal sealed class IconBaker(ScenePass scene)
 {
     private const int MaxTargetSize = 2048;
-    private const float IconMargin = 1.06f;
+    private const float IconMargin = 1.05f;
     private static readonly RlColor ClearColor = new(235, 235, 235, 0);
 
     private readonly List<MeshRenderer> _renderers = [];
@@ -38,7 +38,7 @@ internal sealed class IconBaker(ScenePass scene)
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ClearColor);
             if (_renderers.Count > 0)
-                scene.DrawModel(_renderers, render.Lighting, Frame(render.Icons));
+                scene.DrawModel(_renderers, render.Lighting, Frame(render.Icons, texture));
             Raylib.EndTextureMode();
             Smooth(ref target);
             texture.AdoptRenderTarget(target);
@@ -50,50 +50,62 @@ internal sealed class IconBaker(ScenePass scene)
         }
     }
 
-    private ViewSetup Frame(IconRenderer icons)
+    private ViewSetup Frame(IconRenderer icons, Texture texture)
     {
-        var (min, max) = Bounds();
-        var centre = (min + max) * 0.5f;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, icons.CameraPitch * MathF.PI / 180f);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var tanHalf = MathF.Tan(icons.FieldOfView * MathF.PI / 360f);
-        var distance = FitDistance(min, max, centre, right, up, forward, tanHalf) * IconMargin;
-        var depth = Vector3.Distance(min, max);
+        var (centre, depth) = CentreOnPicture(right, up, forward);
+        var distance = FitDistance(centre, right, up, forward, tanHalf) * IconMargin;
         var eye = centre - forward * distance;
         return new ViewSetup(
             CameraMath.ViewMatrix(eye, rotation),
             CameraMath.Perspective(icons.FieldOfView, 1f, Math.Max(0.01f, distance - depth), distance + depth),
-            eye, right, up, forward, false, -1, Mathematics.Color.White);
+            eye, right, up, forward, false, -1, Mathematics.Color.White,
+            ViewSetup.PixelScaleFor(icons.FieldOfView, false, Math.Min(texture.Width * 2, MaxTargetSize)));
     }
 
-    /// <summary>The camera distance at which every corner of the box is inside the square picture.</summary>
-    private static float FitDistance(Vector3 min, Vector3 max, Vector3 centre, Vector3 right, Vector3 up, Vector3 forward, float tanHalf)
+    /// <summary>The point the camera aims at: the middle of the model's extent across the picture; and the model's depth.</summary>
+    private (Vector3 Centre, float Depth) CentreOnPicture(Vector3 right, Vector3 up, Vector3 forward)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var point in ModelPoints())
+        {
+            var local = new Vector3(Vector3.Dot(point, right), Vector3.Dot(point, up), Vector3.Dot(point, forward));
+            min = Vector3.Min(min, local);
+            max = Vector3.Max(max, local);
+        }
+        if (min.X > max.X)
+            return (Vector3.Zero, 1f);
+        var mid = (min + max) * 0.5f;
+        return (right * mid.X + up * mid.Y + forward * mid.Z, Math.Max(0.01f, max.Z - min.Z));
+    }
+
+    /// <summary>The camera distance at which every point of the model is inside the square picture.</summary>
+    private float FitDistance(Vector3 centre, Vector3 right, Vector3 up, Vector3 forward, float tanHalf)
     {
         var distance = 0.01f;
-        for (var corner = 0; corner < 8; corner++)
+        foreach (var point in ModelPoints())
         {
-            var c = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z) - centre;
+            var c = point - centre;
             var spread = Math.Max(MathF.Abs(Vector3.Dot(c, right)), MathF.Abs(Vector3.Dot(c, up)));
             distance = Math.Max(distance, spread / tanHalf - Vector3.Dot(c, forward));
         }
         return distance;
     }
 
-    private (Vector3 Min, Vector3 Max) Bounds()
+    /// <summary>World positions of the corners of every shape of the model (coarse meshes: enough to frame it).</summary>
+    private IEnumerable<Vector3> ModelPoints()
     {
-        if (_renderers.Count == 0)
-            return (-Vector3.One, Vector3.One);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
         foreach (var renderer in _renderers)
         {
-            renderer.GetWorldBounds(out var rMin, out var rMax);
-            min = Vector3.Min(min, rMin);
-            max = Vector3.Max(max, rMax);
+            var matrix = renderer.Transform.LocalToWorld;
+            foreach (var point in PrimitiveGeometry.OutlinePoints(renderer.Primitive))
+                yield return Vector3.Transform(point, matrix);
         }
-        return (min, max);
     }
 
     private static void Smooth(ref RenderTexture2D target)

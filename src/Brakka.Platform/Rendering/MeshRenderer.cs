@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Renderer
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Cube;
 
+    /// <summary>Whether the shape throws a shadow (all shapes receive them).</summary>
+    public bool CastShadows { get; set; } = true;
+
     public Material SharedMaterial
     {
         get => _material;

@@ -24,6 +24,15 @@ internal static class PrimitiveGeometry
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive."),
     };
 
+    private static readonly MeshData?[] OutlineCache = new MeshData?[Enum.GetValues<PrimitiveType>().Length];
+
+    /// <summary>The coarse mesh's corner points, kept for fitting cameras around shapes (icons).</summary>
+    public static IReadOnlyList<Vector3> OutlinePoints(PrimitiveType type)
+    {
+        var index = (int)type;
+        return (OutlineCache[index] ??= Build(type, MeshDetail.Coarse)).Positions;
+    }
+
     /// <summary>Whether the shape has a coarser version for small on-screen sizes.</summary>
     public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
 

@@ -2,28 +2,44 @@ using Raylib_cs;
 
 namespace Brakka.Platform.Rendering;
 
-/// <summary>The primitive shapes uploaded to the GPU once per window.</summary>
+/// <summary>The primitive shapes uploaded to the GPU once per window, round ones in a fine and a coarse version.</summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
+    private const int Details = 2;
+
     private readonly Mesh[] _meshes;
+    private readonly List<Mesh> _uploaded = [];
 
     public PrimitiveMeshes()
     {
         var types = Enum.GetValues<PrimitiveType>();
-        _meshes = new Mesh[types.Length];
+        _meshes = new Mesh[types.Length * Details];
         foreach (var type in types)
-            _meshes[(int)type] = Upload(PrimitiveGeometry.Build(type));
+        {
+            var fine = Upload(PrimitiveGeometry.Build(type, MeshDetail.Fine));
+            _meshes[Index(type, MeshDetail.Fine)] = fine;
+            _meshes[Index(type, MeshDetail.Coarse)] = PrimitiveGeometry.IsRound(type) ? Upload(PrimitiveGeometry.Build(type, MeshDetail.Coarse)) : fine;
+        }
     }
 
-    public Mesh this[PrimitiveType type] => _meshes[(int)type];
+    public static int Count => Enum.GetValues<PrimitiveType>().Length * Details;
+
+    public Mesh this[PrimitiveType type, MeshDetail detail = MeshDetail.Fine] => _meshes[Index(type, detail)];
+
+    public Mesh this[int index] => _meshes[index];
+
+    public static int Index(PrimitiveType type, MeshDetail detail) => (int)type * Details + (int)detail;
+
+    public static PrimitiveType PrimitiveOf(int index) => (PrimitiveType)(index / Details);
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes)
+        foreach (var mesh in _uploaded)
             Raylib.UnloadMesh(mesh);
+        _uploaded.Clear();
     }
 
-    private static unsafe Mesh Upload(MeshData data)
+    private unsafe Mesh Upload(MeshData data)
     {
         var mesh = new Mesh
         {
@@ -52,6 +68,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         for (var i = 0; i < data.Indices.Count; i++)
             mesh.Indices[i] = data.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        _uploaded.Add(mesh);
         return mesh;
     }
 }

@@ -28,16 +28,26 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     }
 
     /// <summary>Whether shapes get the lit shader (false if the driver rejected it: flat colours).</summary>
-    public bool IsLit => _gpu.Lit.IsLit;
+    public bool IsLit => _gpu.Lit is not null;
+
+    /// <summary>Whether opaque shapes are drawn in instanced groups (GL 3.3).</summary>
+    public bool IsInstanced => _gpu.Instanced is not null;
 
     /// <summary>Shapes drawn in the last frame.</summary>
+    public int LastShapeCount => _scene.ShapesDrawn;
+
+    /// <summary>GPU draw calls for shapes in the last frame.</summary>
     public int LastDrawCalls => _scene.DrawCalls;
 
     /// <summary>Where the last screenshot went, once written.</summary>
     public string? LastScreenshotPath { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path) => _screenshotPath = path;
+    public void RequestScreenshot(string path)
+    {
+        _screenshotPath = path;
+        LastScreenshotPath = null;
+    }
 
     public void Draw(Engine engine)
     {
@@ -47,9 +57,9 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
             _icons.BakePending(render);
         Raylib.BeginDrawing();
         var camera = render?.MainCamera;
-        Raylib.ClearBackground(QuadBatch.ToRaylib(camera?.BackgroundColor ?? Camera.DefaultBackground));
+        DrawSky(camera?.BackgroundColor ?? Camera.DefaultBackground, render?.Lighting);
         if (render is not null && camera is not null)
-            _scene.Draw(render, ViewSetup.FromCamera(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            _scene.Draw(render, ViewSetup.FromCamera(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render.Lighting));
         engine.GetService<IUiDrawer>()?.DrawUi(engine);
         CaptureIfRequested();
         Raylib.EndDrawing();
@@ -61,7 +71,18 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
             return;
         _disposed = true;
         DeviceTextures.ReleaseAll();
+        _scene.Dispose();
         _gpu.Dispose();
+    }
+
+    /// <summary>Clears to the background colour, shaded a little lighter towards the bottom.</summary>
+    private static void DrawSky(Mathematics.Color background, SceneLighting? lighting)
+    {
+        Raylib.ClearBackground(QuadBatch.ToRaylib(background));
+        if (lighting is null || lighting.SkyGradient <= 0f)
+            return;
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            QuadBatch.ToRaylib(lighting.SkyTop(background)), QuadBatch.ToRaylib(lighting.Horizon(background)));
     }
 
     private void CaptureIfRequested()

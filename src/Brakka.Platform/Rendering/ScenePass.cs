@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Brakka.Platform.Rendering;
 
 /// <summary>
-/// One view of the 3D scene: sets the camera matrices, draws lit shapes, then see-through shapes, then
-/// sprites, lines and particles, and restores Raylib's 2D state for the UI.
+/// One view of the 3D scene: collects the lit shapes, draws the sun's shadow map, sets the camera
+/// matrices, draws lit shapes, then see-through shapes, then sprites, lines and particles, and
+/// restores Raylib's 2D state for the UI.
 /// </summary>
-internal sealed class ScenePass(GpuResources gpu)
+internal sealed class ScenePass(GpuResources gpu) : IDisposable
 {
     public const int CullFaceFront = 0;
     public const int CullFaceBack = 1;
@@ -18,13 +19,24 @@ internal sealed class ScenePass(GpuResources gpu)
 
     public int DrawCalls => _meshes.DrawCalls;
 
+    public int ShapesDrawn => _meshes.ShapesDrawn;
+
+    /// <summary>Whether the last view was drawn with sun shadows.</summary>
+    public bool LastHadShadows { get; private set; }
+
     public void Draw(RenderService render, in ViewSetup view)
     {
         _meshes.BeginFrame();
+        _meshes.Collect(render.Meshes, view);
+        CollectSphereParticles(render.ParticleSystems, view);
+        var shadowMap = DrawShadowMap(render.Lighting, view, out var light);
         Begin(view, render.Lighting);
-        _meshes.DrawRegistered(render.Meshes, view);
-        DrawSphereParticles(render.ParticleSystems, view);
-        _meshes.DrawSeeThrough(view);
+        if (shadowMap is not null)
+            gpu.EnableShadows(light, shadowMap, render.Lighting.ShadowStrength);
+        _meshes.DrawOpaque();
+        _meshes.DrawSeeThrough();
+        if (shadowMap is not null)
+            GpuResources.UnbindShadows();
         BeginFlat();
         _billboards.DrawSprites(render.Sprites, view);
         _lines.Draw(render.Lines, view);
@@ -33,17 +45,53 @@ internal sealed class ScenePass(GpuResources gpu)
         End();
     }
 
-    /// <summary>Draws a model that is not in the scene (icons) with the given view.</summary>
+    /// <summary>Draws a model that is not in the scene (icons) with the given view, without shadows.</summary>
     public void DrawModel(List<MeshRenderer> renderers, SceneLighting lighting, in ViewSetup view)
     {
         _meshes.BeginFrame();
+        _meshes.Collect(renderers, view);
         Begin(view, lighting);
-        _meshes.DrawUnregistered(renderers, view);
-        _meshes.DrawSeeThrough(view);
+        _meshes.DrawOpaque();
+        _meshes.DrawSeeThrough();
         End();
     }
 
+    public void Dispose() => _meshes.Dispose();
+
+    private ShadowMap? DrawShadowMap(SceneLighting lighting, in ViewSetup view, out ViewSetup light)
+    {
+        light = default;
+        LastHadShadows = false;
+        if (!lighting.ShadowsEnabled || lighting.ShadowStrength <= 0f || gpu.ShadowDepth is not { } depth || !_meshes.HasShadowCasters)
+            return null;
+        var map = gpu.ShadowTarget(lighting.ShadowMapSize);
+        if (map is null)
+            return null;
+        light = ShadowFrustum.Fit(view, lighting, map.Size);
+        map.Begin();
+        LoadMatrices(light);
+        // Back faces only: what the sun sees of a shape's far side cannot shade its lit side.
+        Rlgl.SetCullFace(CullFaceBack);
+        depth.SetViewProjection(light);
+        _meshes.DrawShadowCasters(depth);
+        Rlgl.SetCullFace(CullFaceFront);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        ShadowMap.End();
+        LastHadShadows = true;
+        return map;
+    }
+
     private void Begin(in ViewSetup view, SceneLighting lighting)
+    {
+        LoadMatrices(view);
+        // The view mirrors the picture (see CameraMath.ViewMatrix), which turns every triangle over.
+        Rlgl.SetCullFace(CullFaceFront);
+        gpu.BeginView(lighting, view);
+    }
+
+    private static void LoadMatrices(in ViewSetup view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -54,9 +102,6 @@ internal sealed class ScenePass(GpuResources gpu)
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
-        // The view mirrors the picture (see CameraMath.ViewMatrix), which turns every triangle over.
-        Rlgl.SetCullFace(CullFaceFront);
-        gpu.Lit.BeginView(lighting, view.Eye, view.FogColor);
     }
 
     private static void End()
@@ -80,11 +125,11 @@ internal sealed class ScenePass(GpuResources gpu)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawSphereParticles(RenderList<ParticleSystem> systems, in ViewSetup view)
+    private void CollectSphereParticles(RenderList<ParticleSystem> systems, in ViewSetup view)
     {
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].RenderMode == ParticleRenderMode.Sphere && view.Sees(systems[i].SceneObject.Layer))
-                _meshes.DrawSphereParticles(systems[i]);
+                _meshes.CollectSphereParticles(systems[i], view);
     }
 
     private void DrawFlatParticles(RenderList<ParticleSystem> systems, in ViewSetup view)

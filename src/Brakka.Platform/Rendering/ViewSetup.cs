@@ -13,9 +13,12 @@ internal readonly record struct ViewSetup(
     Vector3 Forward,
     bool Orthographic,
     int CullingMask,
-    Color FogColor)
+    Color FogColor,
+    float PixelScale,
+    float FieldOfView = 60f,
+    float Aspect = 1f)
 {
-    public static ViewSetup FromCamera(Camera camera, int width, int height)
+    public static ViewSetup FromCamera(Camera camera, int width, int height, SceneLighting lighting)
     {
         var rotation = camera.Transform.Rotation;
         return new ViewSetup(
@@ -27,7 +30,24 @@ internal readonly record struct ViewSetup(
             Vector3.Transform(Vector3.UnitZ, rotation),
             camera.Orthographic,
             camera.CullingMask,
-            camera.BackgroundColor);
+            lighting.Horizon(camera.BackgroundColor),
+            PixelScaleFor(camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView, camera.Orthographic, height),
+            camera.FieldOfView,
+            CameraMath.Aspect(width, height));
+    }
+
+    /// <summary>Pixels per world unit at one unit of depth (perspective) or anywhere (orthographic).</summary>
+    public static float PixelScaleFor(float fieldOfViewOrHalfHeight, bool orthographic, int height) => orthographic
+        ? height / (2f * Math.Max(1e-3f, fieldOfViewOrHalfHeight))
+        : height / (2f * MathF.Tan(Math.Clamp(fieldOfViewOrHalfHeight, 1f, 179f) * MathF.PI / 360f));
+
+    /// <summary>Roughly how many pixels a length at a point covers on screen.</summary>
+    public float PixelsAt(Vector3 point, float length)
+    {
+        if (Orthographic)
+            return length * PixelScale;
+        var depth = Vector3.Dot(point - Eye, Forward);
+        return length * PixelScale / Math.Max(depth, 0.05f);
     }
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;

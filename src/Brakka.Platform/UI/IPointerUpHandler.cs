@@ -1,6 +1,6 @@
 namespace Brakka.Platform.UI;
 
-/// <summary>A behaviour told of pointer up events on its object (or on a child that has no handler of its own).</summary>
+/// <summary>A behaviour told when a press that went down on its object (or on a child without a handler) is released, wherever the pointer is then.</summary>
 public interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData eventData);

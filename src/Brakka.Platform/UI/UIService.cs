@@ -78,7 +78,10 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
             var node = nodes[i];
             if (!node.Graphic.RaycastTarget || !node.State.BlocksRaycasts)
                 continue;
-            if (node.Graphic.HitTest(node.Canvas.ScreenToCanvas(screenPosition)))
+            var point = node.Canvas.ScreenToCanvas(screenPosition);
+            if (node.IsClipped && !node.Clip.Contains(point))
+                continue;
+            if (node.Graphic.HitTest(point))
                 return node.Graphic;
         }
         return null;

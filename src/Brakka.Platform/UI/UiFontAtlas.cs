@@ -11,13 +11,12 @@ internal sealed class UiFontAtlas : IDisposable
     private static readonly int[] Sizes = [24, 40, 64, 100, 150];
 
     private readonly UiFont _font;
-    private readonly Font?[] _loaded = new Font?[Sizes.Length];
-    private readonly bool[] _owned = new bool[Sizes.Length];
+    private readonly UiGlyphAtlas?[] _loaded = new UiGlyphAtlas?[Sizes.Length];
 
     public UiFontAtlas(UiFont font) => _font = font;
 
     /// <summary>The atlas to draw text that covers <paramref name="pixelSize"/> pixels on screen.</summary>
-    public Font For(float pixelSize)
+    public UiGlyphAtlas For(float pixelSize)
     {
         var index = Sizes.Length - 1;
         for (var i = 0; i < Sizes.Length; i++)
@@ -28,32 +27,29 @@ internal sealed class UiFontAtlas : IDisposable
                 break;
             }
         }
-        return _loaded[index] ??= Load(index);
+        return _loaded[index] ??= Load(Sizes[index]);
     }
 
     public void Dispose()
     {
         for (var i = 0; i < _loaded.Length; i++)
         {
-            if (_loaded[i] is { } font && _owned[i] && Raylib.IsWindowReady())
-                Raylib.UnloadFont(font);
+            if (_loaded[i] is { Owned: true } atlas && Raylib.IsWindowReady())
+                Raylib.UnloadFont(atlas.Font);
             _loaded[i] = null;
-            _owned[i] = false;
         }
     }
 
-    private Font Load(int index)
+    private UiGlyphAtlas Load(int size)
     {
-        var size = Sizes[index];
         var font = Raylib.LoadFontFromMemory(".ttf", _font.Data, size, _font.Codepoints, _font.Codepoints.Length);
-        if (font.Texture.Id == 0)
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Logging.Log.Warning($"The UI font '{Path.GetFileName(_font.Path)}' could not be rasterised at {size} px; using Raylib's default font.");
-            return Raylib.GetFontDefault();
+            return new UiGlyphAtlas(Raylib.GetFontDefault(), owned: false);
         }
-        _owned[index] = true;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        return new UiGlyphAtlas(font, owned: true);
     }
 }

@@ -18,6 +18,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<UiFont, UiFontAtlas> _atlases = [];
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
     private float _pixelScale = 1f;
+    private bool _scissoring;
+    private UiRect _scissor;
 
     public void Draw(UiTree tree, Vector2 screen)
     {
@@ -25,7 +27,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var node in tree.Nodes)
+        {
+            Clip(node, screen.Y);
             DrawNode(node, screen.Y);
+        }
+        EndClip();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -56,6 +62,32 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         Rlgl.PopMatrix();
     }
+
+    /// <summary>Switches the scissor rectangle when the node's mask differs from the last one drawn (each switch flushes the batch).</summary>
+    private void Clip(in UiNode node, float screenHeight)
+    {
+        var pixels = node.IsClipped ? ToPixels(node.Clip, node.Canvas.ScaleFactor, screenHeight) : default;
+        if (node.IsClipped == _scissoring && (!node.IsClipped || pixels == _scissor))
+            return;
+        EndClip();
+        if (!node.IsClipped)
+            return;
+        _scissoring = true;
+        _scissor = pixels;
+        Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)MathF.Ceiling(pixels.Width), (int)MathF.Ceiling(pixels.Height));
+    }
+
+    private void EndClip()
+    {
+        if (!_scissoring)
+            return;
+        Raylib.EndScissorMode();
+        _scissoring = false;
+    }
+
+    /// <summary>A canvas rect as window pixels, origin top left.</summary>
+    private static UiRect ToPixels(UiRect canvasRect, float scale, float screenHeight) =>
+        new(MathF.Floor(canvasRect.X * scale), MathF.Floor(screenHeight - canvasRect.YMax * scale), canvasRect.Width * scale, canvasRect.Height * scale);
 
     /// <summary>Rect space with y flipped down → canvas (y up) → window pixels (y down).</summary>
     private static Matrix3x2 ToScreen(Matrix3x2 localToCanvas, float scale, float screenHeight) =>
@@ -161,16 +193,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         var outline = text.OutlineWidth * size;
         var glyphs = layout.Glyphs;
         if (text.ShadowColor.A > 0f)
-            DrawOutlined(glyphs, font, size, text.ShadowOffset * size, outline, ToRaylib(text.ShadowColor, textAlpha));
+            DrawOutlined(glyphs, font, size, text.ShadowOffset * size, outline, ToRaylib(text.ShadowColor, textAlpha), _pixelScale);
         if (outline > 0f)
-            DrawOutlined(glyphs, font, size, Vector2.Zero, outline, ToRaylib(text.OutlineColor, textAlpha));
+            DrawOutlined(glyphs, font, size, Vector2.Zero, outline, ToRaylib(text.OutlineColor, textAlpha), _pixelScale);
         foreach (ref readonly var glyph in glyphs)
             DrawGlyph(font, glyph, size, Vector2.Zero, ToRaylib(text.GlyphColor(glyph.SpanIndex), alpha));
         if (text.CaretVisible && text.CaretIndex >= 0)
             DrawCaret(text, layout, outline, alpha);
     }
 
-    private void DrawOutlined(ReadOnlySpan<GlyphPlacement> glyphs, Font font, float size, Vector2 offset, float outline, RColor color)
+    private static void DrawOutlined(ReadOnlySpan<GlyphPlacement> glyphs, UiGlyphAtlas font, float size, Vector2 offset, float outline, RColor color, float pixelScale)
     {
         if (outline <= 0f)
         {
@@ -178,14 +210,22 @@ internal sealed unsafe class UiRenderer : IDisposable
                 DrawGlyph(font, glyph, size, offset, color);
             return;
         }
-        var ring = outline * _pixelScale > 2.5f ? Ring16 : Ring8;
+        var ring = outline * pixelScale > 2.5f ? Ring16 : Ring8;
         foreach (ref readonly var glyph in glyphs)
             for (var i = 0; i < ring.Length; i++)
                 DrawGlyph(font, glyph, size, offset + ring[i] * outline, color);
     }
 
-    private static void DrawGlyph(Font font, in GlyphPlacement glyph, float size, Vector2 offset, RColor color) =>
-        Raylib.DrawTextCodepoint(font, glyph.Codepoint, new Vector2(glyph.Position.X + offset.X, -(glyph.Position.Y + offset.Y)), size, color);
+    /// <summary>One glyph with its pen at the glyph's position plus <paramref name="offset"/> (y up).</summary>
+    private static void DrawGlyph(UiGlyphAtlas font, in GlyphPlacement glyph, float size, Vector2 offset, RColor color)
+    {
+        if (!font.TryGet(glyph.Codepoint, out var quad))
+            return;
+        var scale = size / font.BaseSize;
+        var x = glyph.Position.X + offset.X + quad.Offset.X * scale;
+        var y = -(glyph.Position.Y + offset.Y) + quad.Offset.Y * scale;
+        Raylib.DrawTexturePro(font.Texture, quad.Source, new Rectangle(x, y, quad.Size.X * scale, quad.Size.Y * scale), Vector2.Zero, 0f, color);
+    }
 
     private void DrawCaret(Text text, TextLayout layout, float outline, float alpha)
     {

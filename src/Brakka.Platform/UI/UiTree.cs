@@ -21,7 +21,7 @@ internal sealed class UiTree
         SortRootCanvases(registered);
         Count = 0;
         for (var i = 0; i < _sorted.Count; i++)
-            Walk(_sorted[i].Transform, _sorted[i], UiGroupState.Default);
+            Walk(_sorted[i].Transform, _sorted[i], UiGroupState.Default, false, default);
     }
 
     private void SortRootCanvases(List<Canvas> registered)
@@ -40,18 +40,38 @@ internal sealed class UiTree
         }
     }
 
-    private void Walk(Scenes.Transform transform, Canvas canvas, UiGroupState inherited)
+    private void Walk(Scenes.Transform transform, Canvas canvas, UiGroupState inherited, bool clipped, UiRect clip)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveSelf)
             return;
         var behaviours = obj.Behaviours;
         var state = GroupStateAt(behaviours, inherited);
+        ClipAt(behaviours, ref clipped, ref clip);
         for (var i = 0; i < behaviours.Count; i++)
             if (behaviours[i] is Graphic graphic && graphic.IsActiveAndEnabled)
-                Add(new UiNode(graphic, canvas, state));
+                Add(new UiNode(graphic, canvas, state, clipped, clip));
         for (var i = 0; i < transform.ChildCount; i++)
-            Walk(transform.GetChild(i), canvas, state);
+            Walk(transform.GetChild(i), canvas, state, clipped, clip);
+    }
+
+    private static void ClipAt(IReadOnlyList<Scenes.Behaviour> behaviours, ref bool clipped, ref UiRect clip)
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not RectMask { IsActiveAndEnabled: true } mask)
+                continue;
+            var bounds = mask.RectTransform.CanvasBounds;
+            clip = clipped ? Intersect(clip, bounds) : bounds;
+            clipped = true;
+        }
+    }
+
+    private static UiRect Intersect(UiRect a, UiRect b)
+    {
+        var min = System.Numerics.Vector2.Max(a.Min, b.Min);
+        var max = System.Numerics.Vector2.Max(min, System.Numerics.Vector2.Min(a.Max, b.Max));
+        return UiRect.FromMinMax(min, max);
     }
 
     private static UiGroupState GroupStateAt(IReadOnlyList<Scenes.Behaviour> behaviours, UiGroupState inherited)

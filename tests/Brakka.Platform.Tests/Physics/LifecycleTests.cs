@@ -140,6 +140,18 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void SteppingFromInsideACallbackIsRefused()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var box = scene.Box(new Vector3(0, 0.6f, 0));
+        box.SceneObject.AddComponent(new StepOnContact { Physics = scene.Physics });
+
+        Assert.Throws<InvalidOperationException>(() => scene.Seconds(1f));
+        scene.Steps(1);
+    }
+
+    [Fact]
     public void SimulatingOneLongStretchMatchesManyShortOnes()
     {
         using var a = new PhysicsScene();
@@ -198,5 +210,12 @@ public sealed class LifecycleTests
         Assert.False(collider.IsSimulated);
         Assert.False(body.IsSimulated);
         engine.Shutdown();
+    }
+
+    private sealed class StepOnContact : Behaviour, ICollisionEnterHandler
+    {
+        public required PhysicsWorld Physics { get; init; }
+
+        public void OnCollisionEnter(Collision collision) => Physics.Simulate(0.02f);
     }
 }

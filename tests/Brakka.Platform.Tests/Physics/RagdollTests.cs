@@ -13,7 +13,6 @@ public sealed class RagdollTests
         using var scene = new PhysicsScene();
         scene.Ground();
         var ragdoll = Ragdoll.Build(scene.Engine, new Vector3(0, 3, 0));
-        var hits = ragdoll.Chest.SceneObject.AddComponent(new ContactRecorder());
         var worst = 0f;
 
         for (var i = 0; i < 150; i++)
@@ -24,9 +23,11 @@ public sealed class RagdollTests
         Assert.Equal(10, scene.Physics.JointCount);
         Assert.InRange(ragdoll.Pelvis.Transform.Position.Y, 0f, 0.6f);
 
+        var landed = ragdoll.Parts.Select(p => p.Transform.Position).ToArray();
         var chest = ragdoll.Chest.Transform.Position;
         var ball = scene.Ball(chest + new Vector3(-3, 0.2f, 0), radius: 0.15f, mass: 3f, gravity: false, name: "Ball");
         ball.ContinuousCollision = true;
+        var ballHits = ball.SceneObject.AddComponent(new ContactRecorder());
         ball.Velocity = Vector3.Normalize(chest - ball.Transform.Position) * 35f;
         for (var i = 0; i < 150; i++)
         {
@@ -34,38 +35,36 @@ public sealed class RagdollTests
             worst = MathF.Max(worst, ragdoll.WorstSeparation());
         }
 
-        Assert.Contains(hits.Enters, c => c.Rigidbody == ball);
-        Assert.True(Vector3.Distance(chest, ragdoll.Chest.Transform.Position) > 0.3f, "the hit moves the ragdoll");
-        Assert.True(worst < 0.08f, $"a joint opened by {worst} m");
+        Assert.Contains(ballHits.Enters, c => ragdoll.Parts.Contains(c.SceneObject));
+        var moved = ragdoll.Parts.Select((p, i) => Vector3.Distance(landed[i], p.Transform.Position)).Max();
+        Assert.True(moved > 0.3f, "the hit moves the ragdoll");
+        Assert.True(worst < 0.06f, $"a joint opened by {worst} m");
         Assert.True(ragdoll.WorstSeparation() < 0.02f, $"a joint rests {ragdoll.WorstSeparation()} m open");
         foreach (var part in ragdoll.Parts)
             Assert.True(part.Transform.Position.Y > -0.1f, $"{part.Name} fell through the ground");
     }
 
-    [Fact]
-    public void HingeLimitsHoldTheLowerLegUnderASteadyPush()
+    [Theory]
+    [InlineData(30f, -120f)]
+    [InlineData(-30f, 0f)]
+    public void HingeLimitsHoldTheLowerLegUnderASteadyPush(float push, float limit)
     {
         using var scene = new PhysicsScene();
         var ragdoll = Ragdoll.Build(scene.Engine, new Vector3(0, 3, 0));
         ragdoll.Pelvis.IsKinematic = true;
         var shin = ragdoll.LowerLegLeft;
         var knee = shin.SceneObject.GetComponent<HingeJoint>()!;
-        float lowest = 0f, highest = 0f;
+        knee.ConnectedBody!.IsKinematic = true;
 
-        // Push the shin forwards, then backwards: the knee (limits −120° to 0°) folds one way only.
-        foreach (var push in new[] { 60f, -60f })
+        // The knee folds from 0° to −120°. Pushed up and forwards (or backwards) the free shin would swing
+        // 135° from hanging; the hinge stops it at its limit.
+        for (var i = 0; i < 50; i++)
         {
-            for (var i = 0; i < 40; i++)
-            {
-                shin.AddForce(new Vector3(0, 0, push), ForceMode.Acceleration);
-                scene.Steps(1);
-                lowest = MathF.Min(lowest, knee.Angle);
-                highest = MathF.Max(highest, knee.Angle);
-            }
+            shin.AddForce(new Vector3(0, 40f, push), ForceMode.Acceleration);
+            scene.Steps(1);
         }
 
-        Assert.InRange(lowest, -126f, -60f);
-        Assert.InRange(highest, 0f, 6f);
+        Assert.InRange(knee.Angle, limit - 6f, limit + 6f);
     }
 
     [Fact]

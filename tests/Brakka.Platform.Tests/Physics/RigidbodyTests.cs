@@ -136,6 +136,23 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void AVelocityGivenToAKinematicBodyDoesNotCarryItOffItsTransform()
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Box(new Vector3(0, 5, 0));
+        body.IsKinematic = true;
+        scene.Steps(2);
+
+        body.Velocity = new Vector3(10, 0, 0);
+        body.AngularVelocity = new Vector3(0, 3, 0);
+        scene.Steps(5);
+
+        Assert.True(Vector3.Distance(new Vector3(0, 5, 0), body.Position) < 0.25f, $"body at {body.Position}");
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(new Vector3(0, 5, 0), body.Transform.Position);
+    }
+
+    [Fact]
     public void KinematicBodyPushesDynamicBodiesAside()
     {
         using var scene = new PhysicsScene();

@@ -7,7 +7,8 @@ namespace Brakka.Platform.Tests.Rendering;
 
 /// <summary>
 /// A measured run, not a check: draws the crowd scene (200 blocks, 6 dummies) uncapped and reports
-/// frames per second. Runs only when BRAKKA_RENDER_FPS is set (see docs/benchmarks.md).
+/// frames per second. Runs only when BRAKKA_RENDER_FPS is set to a frame count (see docs/benchmarks.md);
+/// BRAKKA_RENDER_SHADOWS=0 measures without sun shadows.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FrameRateTests(WindowFixture window)
@@ -17,25 +18,26 @@ public sealed class FrameRateTests(WindowFixture window)
     {
         var setting = Environment.GetEnvironmentVariable("BRAKKA_RENDER_FPS");
         if (string.IsNullOrEmpty(setting))
-            Assert.Skip("set BRAKKA_RENDER_FPS=1 to measure");
+            Assert.Skip("set BRAKKA_RENDER_FPS to a frame count (600) to measure");
         window.RequireWindow();
         var frames = int.TryParse(setting, out var n) && n > 1 ? n : 600;
-        var (result, seconds, drawCalls) = window.Run(drawer =>
+        var (result, seconds, shapes, drawCalls) = window.Run(drawer =>
         {
             var engine = new Engine();
-            engine.AddService(new RenderService());
+            var render = engine.AddService(new RenderService());
+            render.Lighting.ShadowsEnabled = Environment.GetEnvironmentVariable("BRAKKA_RENDER_SHADOWS") != "0";
             engine.Time.TargetFrameRate = 0;
             TestScenes.Crowd(engine, boxes: 200, dummies: 6);
-            var host = new WindowHost(new HostOptions { Frames = frames, FixedDeltaTime = 1 / 60.0 });
-            host.RunLoop(engine, drawer); // warm-up: first uploads, driver caches
+            var options = new HostOptions { Frames = frames, FixedDeltaTime = 1 / 60.0 };
+            new WindowHost(options).RunLoop(engine, drawer); // warm-up: first uploads, driver caches
             var clock = Stopwatch.StartNew();
-            var measured = host.RunLoop(engine, drawer);
-            return (measured, clock.Elapsed.TotalSeconds, drawer.LastDrawCalls);
+            var measured = new WindowHost(options with { ScreenshotPath = Path.Combine(Path.GetTempPath(), "brakka-render-tests", "crowd.png") }).RunLoop(engine, drawer);
+            return (measured, clock.Elapsed.TotalSeconds, drawer.LastShapeCount, drawer.LastDrawCalls);
         });
         var draw = result.DrawTimes;
         TestContext.Current.TestOutputHelper?.WriteLine(
-            $"{result.FramesRun} frames in {seconds:F2} s: {result.FramesRun / seconds:F1} FPS; shapes per frame {drawCalls}; " +
-            $"draw ms p50 {draw.P50:F2} p99 {draw.P99:F2} max {draw.Max:F2}; game ms p50 {result.FrameTimes.P50:F3}");
+            $"{result.FramesRun} frames in {seconds:F2} s: {result.FramesRun / seconds:F1} FPS; {shapes} shapes in {drawCalls} draw calls; " +
+            $"draw ms p50 {draw.P50:F2} p99 {draw.P99:F2} max {draw.Max:F2}; game ms p50 {result.FrameTimes.P50:F3}; picture {result.ScreenshotPath}");
         Assert.Equal(frames, result.FramesRun);
     }
 }

@@ -55,7 +55,7 @@ internal static class TestScenes
             AddBlock(engine, new Vector3(column * 1.4f, 0.4f + (i % 5) * 0.82f, 6f + row * 1.6f), new Vector3(0.8f), i % 2 == 0 ? Wood : DarkWood);
         }
         for (var d = 0; d < dummies; d++)
-            AddDummy(engine, new Vector3(-5f + d * 2f, 4.1f, 5f), d * 20f);
+            AddDummy(engine, new Vector3(-5f + d * 2f, 4.1f, 5f), d * 20f).AddComponent(new Sway());
     }
 
     public static void AddGround(Engine engine)
@@ -110,6 +110,13 @@ internal static class TestScenes
         part.Transform.LocalEulerAngles = new Vector3(0f, 0f, roll);
         part.Transform.LocalScale = scale;
         part.AddComponent(new MeshRenderer { Primitive = primitive, SharedMaterial = material });
+    }
+
+    /// <summary>Turns its object to and fro, so every frame has moving shapes (and a fresh shadow map).</summary>
+    private sealed class Sway : Behaviour
+    {
+        protected override void Update() =>
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(Engine.Time.Time * 2f) * 0.6f);
     }
 
     private static void AddTrajectory(Engine engine, Vector3 start, Vector3 velocity)

@@ -60,9 +60,9 @@ public sealed class WindowFixture : IDisposable
 
     private void Open()
     {
-        if (!DisplayProbe.HasDisplay())
-            return;
-        if (RaylibWindow.TryOpen(new HostOptions { Title = "Brakka tests" }, out _))
+        // BRAKKA_RENDER_MSAA=0 opens the window without multisampling (for frame-rate comparisons).
+        var antialiasing = Environment.GetEnvironmentVariable("BRAKKA_RENDER_MSAA") != "0";
+        if (RaylibWindow.TryOpen(new HostOptions { Title = "Brakka tests", Antialiasing = antialiasing }, out _))
             _drawer = new RaylibFrameDrawer();
     }
 

@@ -106,6 +106,20 @@ public sealed class PointerRoutingTests
         Assert.Equal(["Below"], _clicks);
     }
 
+    [Fact]
+    public void A_mask_clips_presses_to_its_rect()
+    {
+        var list = _rig.Add("List", _rig.Root, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 300)));
+        list.SceneObject.AddComponent(new RectMask());
+        var content = _rig.Add("Content", list.Transform, r => r.StretchToParent());
+        _rig.AddButton("Row", content.Transform, 0, 250, 400, 200, _clicks);
+
+        _rig.Click(new Vector2(300, 420));
+        Assert.Empty(_clicks);
+        _rig.Click(new Vector2(300, 380));
+        Assert.Equal(["Row"], _clicks);
+    }
+
     [Theory]
     [InlineData(250f, 250f, 250f, 250f, true)]
     [InlineData(250f, 250f, 390f, 390f, true)]

@@ -17,6 +17,8 @@ internal sealed class UiSampleScreen
     public static readonly Color Panel = Color.FromBytes(255, 247, 232);
     public static readonly Color Orange = Color.FromBytes(255, 150, 40);
 
+    public RectTransform CoinPill { get; private set; } = null!;
+
     public UiSampleScreen(Platform.Engine engine)
     {
         var canvasObject = new SceneObject("PopupCanvas");
@@ -88,6 +90,12 @@ internal sealed class UiSampleScreen
     {
         var pill = Element("Coins", root, r => r.Place(new Vector2(1f, 1f), new Vector2(-40, -60), new Vector2(360, 110)));
         pill.AddComponent(new Image { Color = Color.Black with { A = 0.45f }, CornerRadius = 55 });
+        // A shine stripe taller than the pill: the mask keeps it inside.
+        pill.AddComponent(new RectMask());
+        var shine = Element("Shine", pill.Transform, r => r.Place(new Vector2(0.45f, 0.5f), Vector2.Zero, new Vector2(40, 260)));
+        shine.Transform.LocalEulerAngles = new Vector3(0, 0, -25);
+        shine.AddComponent(new Image { Color = Color.White with { A = 0.3f } });
+        CoinPill = pill.GetComponent<RectTransform>()!;
         var coin = Element("Coin", pill.Transform, r => r.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(90, 90)));
         coin.AddComponent(new Image { Color = Color.FromBytes(255, 210, 63), CornerRadius = 45, OutlineThickness = 6, OutlineColor = Color.FromBytes(196, 120, 20), EdgeHeight = 8 });
         Label(pill.Transform, "1,250", 70, r => r.StretchToParent(100, 20, 0, 0)).Alignment = TextAlignment.MiddleRight;

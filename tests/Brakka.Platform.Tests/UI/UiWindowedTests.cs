@@ -64,6 +64,10 @@ public sealed class UiWindowedTests(WindowFixture window)
         var button = screen.Continue.CanvasBounds;
         AssertNear(UiSampleScreen.Green, At(picture, screen, new Vector2(button.X + button.Width * 0.12f, button.Y + button.Height * 0.35f)), 40, "button face");
         AssertNear(UiSampleScreen.Green * new Mathematics.Color(0.68f, 0.68f, 0.72f), At(picture, screen, new Vector2(button.Center.X, button.Y + 16)), 40, "button's darker bottom edge");
+        var pill = screen.CoinPill.CanvasBounds;
+        var aboveShine = At(picture, screen, new Vector2(pill.X + pill.Width * 0.45f, pill.YMax + 20));
+        var sky = At(picture, screen, new Vector2(pill.X - 20, pill.YMax + 20));
+        Assert.Equal(sky, aboveShine);
         var gem = At(picture, screen, screen.Gem.RectTransform.CanvasBounds.Center);
         Assert.True(gem.B > gem.R + 80, $"the gem sprite's centre is {gem}");
         var title = screen.Title.RectTransform.CanvasBounds;

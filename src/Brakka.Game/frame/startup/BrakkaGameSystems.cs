@@ -1,9 +1,11 @@
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Haptics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
 using GameCore.Container;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
+using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.States;
 using Modules.Brakka.Trackers;
 using Modules.Lifetime;
@@ -22,6 +24,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     /// <summary>The engine's physics, stepped explicitly by the physics runner.</summary>
     public PhysicsWorld? _physics;
 
+    /// <summary>The desktop's haptics (camera nudges); absent in some tests.</summary>
+    public HapticsService? _haptics;
+
     /// <summary>The platform's fixed physics step, read when the systems are built.</summary>
     public float _fixedStep = GameTime.DefaultFixedDeltaTime;
 
@@ -32,19 +37,29 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var scene = SceneContainer.Instance ?? throw new InjectorException("The scene container is missing.");
 
         var playerSettings = project.Component<PlayerSettings>();
+        var runner = scene.Component<RoundEndSequenceRunner>();
+        var sequences = scene.Component<RoundEndSequencesGroup>();
 
         var roundData = new RoundData();
         scene.Bind(roundData);
 
         systems
+            .Add(new GameInit())
             .Add(new FixedTrackIssuer(_fixedStep))
             .Add(new PhysicsRunner(_physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.")))
+            .Add(new StateCleanupSystem())
+            .Add(new NextLevelStateProcessing())
+            .Add(new GamePlayStateProcessing())
+            .Add(new RoundCompletedStateProcessing(_haptics))
+            .Add(new RoundFailedStateProcessing())
             .Add(new TimedDestructorSystem());
 
         var sessionData = new SessionData();
         mainSystems.Inject(sessionData);
         mainSystems.Inject(playerSettings);
         mainSystems.Inject(roundData, typeof(RoundData));
+        mainSystems.Inject(runner, typeof(RoundEndSequenceRunner));
+        mainSystems.Inject(sequences, typeof(RoundEndSequencesGroup));
 
         endFrame.OneFrame<StateEnter>();
         endFrame.OneFrame<FixedTrack>();

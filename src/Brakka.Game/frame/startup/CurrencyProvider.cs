@@ -1,4 +1,5 @@
 using Brakka.Platform.Ecs;
+using GameCore.Container;
 using Modules.Brakka.Wallets;
 
 namespace Modules.Brakka.Startup;
@@ -7,10 +8,16 @@ namespace Modules.Brakka.Startup;
 public sealed class CurrencyProvider : ISystemsProvider
 {
     public const string GroupName = "currency";
+    public const int WalletCount = 3;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {
+        var systems = new EcsSystems(world, GroupName);
+        var wallets = new WalletsFacade(WalletCount, world);
+        (SceneContainer.Instance ?? throw new InjectorException("The scene container is missing.")).Bind(wallets);
+        systems.Add(new WalletUISystem());
+        mainSystems.Inject(wallets);
         endFrame.OneFrame<CurrencyChangedSignal>();
-        return new EcsSystems(world, GroupName);
+        return systems;
     }
 }

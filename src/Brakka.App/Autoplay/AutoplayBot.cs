@@ -1,0 +1,104 @@
+using System.Numerics;
+using Brakka.Platform;
+using Brakka.Platform.Hosting;
+using Brakka.Platform.Logging;
+using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
+using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.UI;
+using Modules.Brakka.UI.SceneComponents;
+
+namespace Brakka.App.Autoplay;
+
+/// <summary>
+/// Plays the game through the real pointer, as a person would: taps "tap to start", ends the round
+/// with the HUD's control, and presses through the round-end screens, until it has played the
+/// number of levels it was asked for. It finds controls by looking at what is on screen.
+/// </summary>
+public sealed class AutoplayBot(RunObserver observer, int levels) : IPointerScript
+{
+    private const int FramesBetweenPresses = 20;
+    private const int FramesInGameplayBeforeSkip = 30;
+
+    private readonly List<Behaviour> _found = [];
+    private Vector2? _releaseAt;
+    private int _cooldown;
+    private int _gameplayFrames;
+
+    public int Presses { get; private set; }
+
+    public void Apply(Engine engine, int frame)
+    {
+        if (_releaseAt is { } release)
+        {
+            engine.Pointer.Sample(release, false, engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight);
+            _releaseAt = null;
+            _cooldown = FramesBetweenPresses;
+            return;
+        }
+        if (observer.RoundsEnded >= levels && observer.CurrentRound == RunObserver.RoundKind.NextLevel)
+        {
+            Log.Info($"Autoplay: played {levels} levels");
+            engine.Quit();
+            return;
+        }
+        if (_cooldown-- > 0)
+            return;
+        _gameplayFrames = observer.CurrentRound == RunObserver.RoundKind.GamePlay ? _gameplayFrames + FramesBetweenPresses : 0;
+        if (FindTarget(engine) is { } target)
+            Press(engine, target);
+    }
+
+    private void Press(Engine engine, Vector2 at)
+    {
+        engine.Pointer.Sample(at, true, engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight);
+        _releaseAt = at;
+        Presses++;
+    }
+
+    /// <summary>The control a player would press now, as a point on the screen.</summary>
+    private Vector2? FindTarget(Engine engine)
+    {
+        switch (observer.CurrentRound)
+        {
+            case RunObserver.RoundKind.NextLevel:
+                return Visible<TTSButton>(engine);
+            case RunObserver.RoundKind.GamePlay when _gameplayFrames >= FramesInGameplayBeforeSkip:
+                return Visible<StateTransitionButton>(engine);
+            case RunObserver.RoundKind.Completed or RunObserver.RoundKind.Failed:
+                return Visible<NextSequenceStateButton>(engine);
+            default:
+                return null;
+        }
+    }
+
+    private Vector2? Visible<T>(Engine engine) where T : Behaviour
+    {
+        _found.Clear();
+        foreach (var root in engine.Scenes.ActiveScene.RootObjects)
+            CollectActive<T>(root);
+        foreach (var behaviour in _found)
+            if (ScreenPoint(behaviour) is { } point)
+                return point;
+        return null;
+    }
+
+    private void CollectActive<T>(SceneObject root) where T : Behaviour
+    {
+        var list = new List<T>();
+        root.GetComponentsInChildren(list);
+        foreach (var b in list)
+            if (b.IsActiveAndEnabled)
+                _found.Add(b);
+    }
+
+    private static Vector2? ScreenPoint(Behaviour target)
+    {
+        var rect = target.GetComponent<RectTransform>();
+        var canvas = target.GetComponentInParent<Canvas>();
+        if (rect is null || canvas is null || CanvasGroup.Resolve(target.SceneObject) is { Interactable: false } or { Alpha: < 0.5f })
+            return null;
+        var bounds = rect.CanvasBounds;
+        return canvas.CanvasToScreen(bounds.Center);
+    }
+}

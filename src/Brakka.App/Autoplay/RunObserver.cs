@@ -1,0 +1,100 @@
+using Brakka.Platform;
+using Brakka.Platform.Ecs;
+using Modules.Brakka.Levels;
+using Modules.Brakka.Startup;
+using Modules.Brakka.States;
+using UICoreECS;
+
+namespace Brakka.App.Autoplay;
+
+/// <summary>
+/// Watches the game from outside, once per frame after LateUpdate: which level is played, how each
+/// round ends, and which screens were shown. It only reads; the report and the bot use what it saw.
+/// </summary>
+public sealed class RunObserver : IEngineService
+{
+    private readonly List<string> _screens = [];
+    private readonly HashSet<(int, int)> _seenScreens = [];
+    private EcsWorld? _world;
+    private LevelProgressionInfo? _progression;
+    private RoundKind _lastRound = RoundKind.None;
+
+    public enum RoundKind { None, NextLevel, GamePlay, Completed, Failed }
+
+    public List<LevelRecord> Levels { get; } = [];
+
+    public IReadOnlyList<string> ScreensShown => _screens;
+
+    public RoundKind CurrentRound => _lastRound;
+
+    public int RoundsEnded { get; private set; }
+
+    public EcsWorld? World => _world;
+
+    public void AfterLateUpdate(Engine engine)
+    {
+        if (engine.Time.FrameCount % 2 != 0 && _world is not null)
+            return;
+        _world = FindWorld(engine);
+        _progression = engine.Scenes.FindObjectOfType<LevelSpawnerProvider>()?.Progression;
+        if (_world is null || !_world.IsAlive())
+            return;
+        RecordScreens(_world);
+        RecordRound(_world);
+    }
+
+    private static EcsWorld? FindWorld(Engine engine) =>
+        engine.Scenes.FindObjectOfType<EcsStartup>()?.World;
+
+    private void RecordScreens(EcsWorld world)
+    {
+        var screens = (EcsFilter<UIScreen>)world.GetFilter(typeof(EcsFilter<UIScreen>));
+        foreach (var i in screens)
+        {
+            ref var screen = ref screens.Get1(i);
+            if (screen.Active && _seenScreens.Add((screen.Layer, screen.ID)))
+                _screens.Add($"{screen.Layer}:{screen.ID}");
+        }
+    }
+
+    private void RecordRound(EcsWorld world)
+    {
+        var now = CurrentKind(world);
+        if (now == _lastRound)
+            return;
+        _lastRound = now;
+        switch (now)
+        {
+            case RoundKind.GamePlay when Levels.Count == 0 || Levels[^1].Result != "unfinished":
+                Levels.Add(NewRecord(world));
+                break;
+            case RoundKind.Completed or RoundKind.Failed when Levels.Count > 0 && Levels[^1].Result == "unfinished":
+                Levels[^1].Result = now == RoundKind.Completed ? "won" : "lost";
+                RoundsEnded++;
+                break;
+        }
+    }
+
+    private LevelRecord NewRecord(EcsWorld world)
+    {
+        var progression = _progression;
+        return new LevelRecord
+        {
+            Index = progression?.CurrentLevel ?? -1,
+            Name = progression?.LastSpawnedLevel ?? "",
+            Bonus = world.GetFilter(typeof(EcsFilter<BonusLevelTag>)).GetEntitiesCount() > 0,
+        };
+    }
+
+    private static RoundKind CurrentKind(EcsWorld world)
+    {
+        if (Count<RoundCompletedState>(world) > 0) return RoundKind.Completed;
+        if (Count<RoundFailedState>(world) > 0) return RoundKind.Failed;
+        if (Count<GamePlayState>(world) > 0) return RoundKind.GamePlay;
+        if (Count<NextLevelState>(world) > 0) return RoundKind.NextLevel;
+        return RoundKind.None;
+    }
+
+    private static int Count<T>(EcsWorld world) where T : struct =>
+        world.GetFilter(typeof(EcsFilter<T>)).GetEntitiesCount();
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Brakka.Platform.Scenes;
+using Modules.Brakka.RoundEndSequencer;
+
+namespace Brakka.Content.Screens;
+
+/// <summary>
+/// Layer 3, id 3: the round-end panel shown when the sequence had nothing else to offer; it slides
+/// up from the bottom and its big button moves the sequence on.
+/// </summary>
+internal static class EmptyRoundEndScreen
+{
+    public const string Caption = "CONTINUE";
+    public const string Question = "Ready for the next one?";
+
+    public static SceneObject Build()
+    {
+        var root = new ScreenRoot("EmptyScreen");
+        root.StartWithoutInput();
+        // Only its Press() is used: the button's click calls it, which keeps the once-a-second guard.
+        var sequence = root.Object.AddComponent(new NextSequenceStateButton());
+        var panel = UiKit.Element("Panel", root.Transform, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(900f, 430f)));
+        var plate = UiKit.Shape(panel, UiKit.Cream, 60f);
+        plate.OutlineThickness = 10f;
+        plate.EdgeHeight = 18f;
+        plate.EdgeColor = UiKit.Slate;
+        plate.ShadowColor = UiKit.Shadow;
+        plate.ShadowOffset = new Vector2(0f, -20f);
+        plate.ShadowSoftness = 26f;
+        var question = UiKit.Label(panel.Transform, "Question", Question, 58f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 80f)));
+        question.Color = UiKit.Ink;
+        question.OutlineWidth = 0f;
+        question.ShadowColor = default;
+        var button = UiKit.ChunkyButton(panel.Transform, "Continue", Caption, UiKit.Green, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(640f, 180f)), 90f);
+        button.OnClick.AddListener(sequence.Press);
+
+        var slide = root.Slide(UiKit.Rect(panel), new Vector2(0f, -700f), 0.4f);
+        root.ShowChain(root.Activation(), slide, root.Input());
+        root.HideChain(root.Input(), slide, root.Activation());
+        return root.Object;
+    }
+}

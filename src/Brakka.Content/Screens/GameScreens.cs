@@ -1,0 +1,23 @@
+using UICoreECS;
+
+namespace Brakka.Content.Screens;
+
+/// <summary>The game's screen tables: which template each (layer, id) the game asks for is built from.</summary>
+public static class GameScreens
+{
+    public static ScreensCollection Create() => new()
+    {
+        Layers =
+        [
+            Layer(ScreenLayers.BackwardLayer, new ScreenIDEntry(BackwardScreens.StatusOverlay, ScreenTemplates.StatusOverlay)),
+            Layer(ScreenLayers.MainLayer,
+                new ScreenIDEntry(MainScreens.TTS, ScreenTemplates.TapToStart),
+                new ScreenIDEntry(MainScreens.GamePlay, ScreenTemplates.GamePlay),
+                new ScreenIDEntry(MainScreens.RoundCompleted, ScreenTemplates.RoundCompleted),
+                new ScreenIDEntry(MainScreens.RoundFailed, ScreenTemplates.RoundFailed)),
+            Layer(ScreenLayers.RoundCompletedSequence, new ScreenIDEntry(RoundCompletedScreens.EmptyScreen, ScreenTemplates.EmptyScreen)),
+        ],
+    };
+
+    private static ScreenCollectionLayer Layer(int id, params ScreenIDEntry[] screens) => new() { LayerID = id, Screens = screens };
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Brakka.Platform.Animation;
+using Brakka.Platform.Mathematics;
+using Brakka.Platform.Scenes;
+
+namespace Brakka.Content.Screens;
+
+/// <summary>
+/// Layer 1, id 2: the celebration at the top half of the screen (three stars popping in over a
+/// "LEVEL COMPLETE!" ribbon, confetti around), leaving the lower half to the round-end panels.
+/// </summary>
+internal static class RoundCompletedScreen
+{
+    public const string Title = "LEVEL COMPLETE!";
+    public const string Praise = "GREAT SHOTS!";
+    private const float RibbonY = -660f;
+
+    private static readonly (Vector2 Position, Vector2 Size, float Angle, Color Color)[] Confetti =
+    [
+        (new(150f, -240f), new(34f, 16f), 25f, UiKit.Red),
+        (new(300f, -150f), new(26f, 14f), -40f, UiKit.Yellow),
+        (new(880f, -210f), new(36f, 16f), 60f, UiKit.Green),
+        (new(760f, -120f), new(24f, 24f), 15f, UiKit.Blue),
+        (new(960f, -420f), new(30f, 14f), -20f, UiKit.Orange),
+        (new(110f, -500f), new(24f, 24f), 45f, UiKit.Blue),
+        (new(220f, -860f), new(34f, 14f), 70f, UiKit.Yellow),
+        (new(900f, -880f), new(30f, 16f), -55f, UiKit.Red),
+        (new(60f, -760f), new(28f, 14f), 10f, UiKit.Green),
+        (new(1010f, -650f), new(22f, 22f), 30f, UiKit.Yellow),
+        (new(420f, -90f), new(20f, 20f), -15f, UiKit.Red),
+        (new(640f, -300f), new(30f, 12f), 80f, UiKit.Orange),
+    ];
+
+    public static SceneObject Build()
+    {
+        var root = new ScreenRoot("RoundCompleted");
+        root.Group.BlocksRaycasts = false;
+        ConfettiField(root.Transform);
+        Stars(root.Transform);
+        Ribbon.Add(root.Transform, "Ribbon", Title, UiKit.Orange, RibbonY);
+        var praise = UiKit.Label(root.Transform, "Praise", Praise, 70f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, RibbonY - 200f), new Vector2(800f, 100f)));
+        praise.Color = UiKit.Yellow;
+
+        var motion = root.Animated(Controller(), 1f, 0.25f);
+        root.ShowChain(root.Activation(), motion);
+        root.HideChain(motion, root.Activation());
+        return root.Object;
+    }
+
+    private static void ConfettiField(Transform parent)
+    {
+        var field = UiKit.Element("Confetti", parent, r => r.StretchToParent());
+        for (var i = 0; i < Confetti.Length; i++)
+        {
+            var (position, size, angle, color) = Confetti[i];
+            var piece = UiKit.Element($"Piece{i}", field.Transform, r => r.Place(new Vector2(0f, 1f), position, size));
+            piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+            UiKit.Shape(piece, color, 4f).EdgeHeight = size.Y * 0.3f;
+        }
+    }
+
+    private static void Stars(Transform parent)
+    {
+        var row = UiKit.Element("Stars", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(700f, 260f)));
+        Star(row.Transform, "StarLeft", new Vector2(-210f, -40f), 190f, 14f);
+        Star(row.Transform, "StarRight", new Vector2(210f, -40f), 190f, -14f);
+        Star(row.Transform, "StarMiddle", new Vector2(0f, 10f), 250f, 0f);
+    }
+
+    private static void Star(Transform parent, string name, Vector2 position, float size, float angle)
+    {
+        var star = UiKit.Icon(parent, name, ShapeSprites.Star5, new Vector2(0.5f), position, size);
+        star.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    private static AnimatorController Controller()
+    {
+        var show = new AnimationClip("RoundCompletedIn", 1f)
+            .Add(ScreenMotion.Fade(0f, 1f, 0.15f))
+            .Add(ScreenMotion.Pop("Ribbon", 0f, 0.35f, 1.12f))
+            .Add(ScreenMotion.Pop("Stars/StarLeft", 0.3f, 0.3f, 1.3f))
+            .Add(ScreenMotion.Pop("Stars/StarMiddle", 0.45f, 0.3f, 1.3f))
+            .Add(ScreenMotion.Pop("Stars/StarRight", 0.6f, 0.3f, 1.3f))
+            .Add(ScreenMotion.Pop("Praise", 0.7f, 0.3f))
+            .Add(ScreenMotion.Pop("Confetti", 0.2f, 0.5f, 1.06f));
+        var hide = new AnimationClip("RoundCompletedOut", 0.25f)
+            .Add(ScreenMotion.Fade(1f, 0f, 0.25f))
+            .Add(ScreenMotion.Shrink("Ribbon", 0.25f));
+        return ScreenMotion.Controller("RoundCompleted", show, hide);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Brakka.Platform.Ecs;
+using Brakka.Platform.Storage;
+
+namespace Modules.Brakka.Wallets;
+
+/// <summary>One coin balance. Every write raises a currency-changed signal and is stored and flushed at once.</summary>
+public sealed class Wallet(EcsWorld world, int id)
+{
+    public const string WALLET_SAVE_KEY = "c_wallet_";
+
+    private readonly EcsWorld _world = world;
+    private readonly int _id = id;
+    private readonly string _key = WALLET_SAVE_KEY + id.ToString(CultureInfo.InvariantCulture);
+    private int _amount;
+
+    public int ID => _id;
+
+    public int Amount
+    {
+        get => _amount;
+        set
+        {
+            _amount = value;
+            _world.NewEntity().Get<CurrencyChangedSignal>();
+            Save();
+        }
+    }
+
+    public void Save()
+    {
+        PlayerPrefs.SetInt(_key, _amount);
+        PlayerPrefs.Save();
+    }
+
+    public void Load() => _amount = PlayerPrefs.GetInt(_key, 0);
+
+    /// <summary>Moves everything into the target: the target is written first, then this wallet is emptied.</summary>
+    public void TransitAll(Wallet target)
+    {
+        target.Amount = target.Amount + _amount;
+        Amount = 0;
+    }
+}

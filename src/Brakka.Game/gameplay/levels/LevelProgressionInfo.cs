@@ -1,0 +1,36 @@
+using Brakka.Platform.Storage;
+using Modules.Storage;
+
+namespace Modules.Brakka.Levels;
+
+/// <summary>
+/// How far the player has come: the level to play next, counted over the whole game (the funnel
+/// wraps it), and the bonus-level count. Written straight to the preference store.
+/// </summary>
+public sealed class LevelProgressionInfo
+{
+    public const string LEVEL_SAVE_KEY = StoredKeys.CurrentLevel;
+    public const string BONUS_LEVELS_SAVE_KEY = StoredKeys.BonusLevel;
+
+    public int CurrentLevel;
+    public int PassedBonusLevels;
+
+    /// <summary>Address of the level last requested; empty until the first request. Not saved.</summary>
+    public string LastSpawnedLevel = "";
+
+    /// <summary>Reads both keys (0 when absent) and returns this object.</summary>
+    public LevelProgressionInfo Load()
+    {
+        CurrentLevel = PlayerPrefs.GetInt(LEVEL_SAVE_KEY, 0);
+        PassedBonusLevels = PlayerPrefs.GetInt(BONUS_LEVELS_SAVE_KEY, 0);
+        return this;
+    }
+
+    /// <summary>Writes both keys and flushes the store at once.</summary>
+    public void Save()
+    {
+        PlayerPrefs.SetInt(LEVEL_SAVE_KEY, CurrentLevel);
+        PlayerPrefs.SetInt(BONUS_LEVELS_SAVE_KEY, PassedBonusLevels);
+        PlayerPrefs.Save();
+    }
+}

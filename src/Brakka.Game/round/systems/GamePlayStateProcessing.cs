@@ -1,0 +1,20 @@
+using Brakka.Platform.Ecs;
+using Modules.Brakka.States;
+using UICoreECS;
+
+namespace Modules.Brakka;
+
+/// <summary>Entering gameplay shows the HUD.</summary>
+public sealed class GamePlayStateProcessing : IEcsRunSystem
+{
+    private readonly EcsWorld _world = null!;
+    private readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
+
+    public void Run()
+    {
+        if (_entered.IsEmpty())
+            return;
+        ScreenRequest.Show(_world, ScreenLayers.MainLayer, MainScreens.GamePlay);
+        ScreenRequest.Refresh(_world);
+    }
+}

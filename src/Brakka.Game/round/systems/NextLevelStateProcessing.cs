@@ -1,0 +1,55 @@
+using Brakka.Platform.Ecs;
+using Modules.Brakka.Interactions;
+using Modules.Brakka.Levels;
+using Modules.Brakka.States;
+using Modules.Brakka.UI;
+using Modules.Brakka.Wallets;
+using UICoreECS;
+
+namespace Modules.Brakka;
+
+/// <summary>
+/// The next-level state: on entry it asks for the level, pays the round's coins out and clears the
+/// round-end screens; once the level is there it shows "tap to start" and resets the round.
+/// </summary>
+public sealed class NextLevelStateProcessing : IEcsRunSystem
+{
+    private readonly EcsWorld _world = null!;
+    private readonly EcsFilter<LevelSpawnedSignal> _spawned = null!;
+    private readonly EcsFilter<NextLevelState> _nextLevel = null!;
+    private readonly EcsFilter<NextLevelState, StateEnter> _entered = null!;
+    private readonly EcsFilter<BonusLevelTag> _bonus = null!;
+    private readonly EcsFilter<Block> _blocks = null!;
+    private readonly RoundData _roundData = null!;
+    private readonly WalletsFacade _wallets = null!;
+    private readonly RoundEndBackground _background = null!;
+
+    public void Run()
+    {
+        if (!_spawned.IsEmpty() && !_nextLevel.IsEmpty())
+            LevelReady();
+        if (!_entered.IsEmpty())
+            Entered();
+    }
+
+    private void LevelReady()
+    {
+        ScreenRequest.Show(_world, ScreenLayers.MainLayer, MainScreens.TTS);
+        _roundData.Reset();
+        _roundData.IsBonus = !_bonus.IsEmpty();
+        var blocks = _blocks.GetEntitiesCount();
+        foreach (var i in _bonus)
+            _bonus.Get1(i).TotalBlocks = blocks;
+    }
+
+    private void Entered()
+    {
+        _world.NewEntity().Get<SpawnLevelSignal>();
+        _wallets.TransitRewardToPlayer();
+        _wallets.ClearReward();
+        ScreenRequest.Show(_world, ScreenLayers.MainLayer, ScreenLayers.HideAll);
+        ScreenRequest.Show(_world, ScreenLayers.RoundCompletedSequence, ScreenLayers.HideAll);
+        ScreenRequest.Refresh(_world);
+        _background.Hide();
+    }
+}

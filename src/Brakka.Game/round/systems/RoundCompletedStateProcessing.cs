@@ -1,0 +1,69 @@
+using Brakka.Platform.Ecs;
+using Brakka.Platform.Haptics;
+using GameCore.Container;
+using Modules.Brakka.Levels;
+using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.Startup;
+using Modules.Brakka.States;
+using Modules.Brakka.UI;
+using UICoreECS;
+
+namespace Modules.Brakka;
+
+/// <summary>
+/// A won round: on entry the progress is saved, counters move and the win is celebrated; a second
+/// later (never in the entry frame) the round-end background and sequence start.
+/// </summary>
+public sealed class RoundCompletedStateProcessing(HapticsService? haptics) : IEcsRunSystem
+{
+    public const float SequenceDelay = 1f;
+
+    private readonly HapticsService? _haptics = haptics;
+    private readonly EcsWorld _world = null!;
+    private readonly EcsFilter<RoundCompletedState>.Exclude<StateEnter> _inState = null!;
+    private readonly EcsFilter<RoundCompletedState, StateEnter> _entered = null!;
+    private readonly EcsFilter<BonusLevelTag> _bonus = null!;
+    private readonly SessionData _session = null!;
+    private readonly RoundData _roundData = null!;
+    private readonly LevelProgressionInfo _progression = null!;
+    private readonly PlayerSettings _settings = null!;
+    private readonly TimeService _time = null!;
+    private readonly RoundEndBackground _background = null!;
+    private readonly RoundEndSequenceRunner _runner = null!;
+    private readonly RoundEndSequencesGroup _sequences = null!;
+    private bool _sequenceStarted;
+    private float _enteredAt;
+
+    public void Run()
+    {
+        if (!_inState.IsEmpty() && !_sequenceStarted && _time.Time - _enteredAt > SequenceDelay)
+            StartSequence();
+        if (!_entered.IsEmpty())
+            Entered();
+    }
+
+    private void StartSequence()
+    {
+        _background.Show();
+        var sequence = _bonus.IsEmpty() ? _sequences.OnRegularRoundCompleted : _sequences.OnBonusRoundCompleted;
+        _runner.SetTargetWorld(_world);
+        _runner.SetSequence(sequence).ResetStateID().MoveNext();
+        _sequenceStarted = true;
+    }
+
+    private void Entered()
+    {
+        _sequenceStarted = false;
+        _roundData.RoundCompleted = true;
+        ScreenRequest.Show(_world, ScreenLayers.MainLayer, MainScreens.RoundCompleted);
+        _progression.CurrentLevel++;
+        _progression.Save();
+        _session.FailedLevelsInRow = 0;
+        _session.PassedLevelsInSession++;
+        _enteredAt = _time.Time;
+        if (_settings.VibroEnbaled)
+            _haptics?.Play(HapticPattern.Success);
+        if (SceneContainer.Instance is { } scene && scene.TryGetComponent<AudioGroup>(out var sounds))
+            sounds.PlaySound(AudioGroup.RoundWonSound);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Brakka.Platform.Routines;
+using Brakka.Platform.UI;
+
+namespace UICoreECS;
+
+/// <summary>
+/// Slides a panel between two marker rectangles: in from the hide point when showing, out to it when
+/// hiding, linearly over <see cref="_transitionTime"/> seconds of game time. The markers are read in
+/// canvas space, so they can sit anywhere in the screen's tree.
+/// </summary>
+public sealed class MoveScreenSwitch : AScreenSwitcher
+{
+    public RectTransform? _hidepoint;
+    public RectTransform? _showPoint;
+    public RectTransform? _screenTransform;
+    public float _transitionTime = 1f;
+
+    private int _current;
+    private Routine? _enumerator;
+
+    public override void Show(int current) => Begin(current, showing: true);
+
+    public override void Hide(int current) => Begin(current, showing: false);
+
+    public override void StopChain()
+    {
+        StopRoutine(_enumerator);
+        _enumerator = null;
+    }
+
+    private void Begin(int current, bool showing)
+    {
+        _current = current;
+        if (!CanRunRoutine || _hidepoint is null || _showPoint is null || _screenTransform is null)
+        {
+            if (_screenTransform is not null && (showing ? _showPoint : _hidepoint) is { } end)
+                PlaceAt(_screenTransform, CanvasPosition(end));
+            HandOver(showing);
+            return;
+        }
+        StopChain();
+        _enumerator = StartRoutine(Slide(showing ? _hidepoint : _showPoint, showing ? _showPoint : _hidepoint, showing));
+    }
+
+    private IEnumerator Slide(RectTransform from, RectTransform to, bool showing)
+    {
+        LockChain();
+        var time = Engine.Time;
+        var start = time.Time;
+        var origin = CanvasPosition(from);
+        while (time.Time - start < _transitionTime)
+        {
+            var t = Math.Clamp((time.Time - start) / _transitionTime, 0f, 1f);
+            PlaceAt(_screenTransform!, Vector2.Lerp(origin, CanvasPosition(to), t));
+            yield return null;
+        }
+        PlaceAt(_screenTransform!, CanvasPosition(to));
+        _enumerator = null;
+        UnlockChain();
+        HandOver(showing);
+    }
+
+    private void HandOver(bool showing)
+    {
+        if (showing)
+            ShowNext(_current);
+        else
+            HideNext(_current);
+    }
+
+    /// <summary>Where a rectangle's pivot is on the canvas.</summary>
+    public static Vector2 CanvasPosition(RectTransform rect) => Vector2.Transform(Vector2.Zero, rect.LocalToCanvas);
+
+    /// <summary>Moves a rectangle so that its pivot lands on a canvas point.</summary>
+    public static void PlaceAt(RectTransform rect, Vector2 canvasPoint)
+    {
+        var parent = rect.ParentRectTransform;
+        if (parent is null)
+        {
+            rect.AnchoredPosition += canvasPoint - CanvasPosition(rect);
+            return;
+        }
+        if (parent.TryCanvasToLocal(canvasPoint, out var target) && parent.TryCanvasToLocal(CanvasPosition(rect), out var here))
+            rect.AnchoredPosition += target - here;
+    }
+}
