@@ -1,0 +1,162 @@
+using Brakka.Game.Tests.Frame;
+using Brakka.Game.Tests.Storage;
+using Brakka.Platform.Audio;
+using Brakka.Platform.Ecs;
+using Brakka.Platform.Scenes;
+using GameCore.Container;
+using Modules.Brakka;
+using Modules.Brakka.Levels;
+using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.Startup;
+using Modules.Brakka.States;
+using Modules.Brakka.UI;
+using Modules.Brakka.Wallets;
+using UICoreECS;
+using Xunit;
+
+namespace Brakka.Game.Tests.Round;
+
+/// <summary>The state machine with its processors in the game's order, driven frame by frame.</summary>
+[Collection(PrefsCollection.Name)]
+public sealed class StateMachineTests : IDisposable
+{
+    private readonly TempPrefs _prefs = new();
+    private readonly EcsWorld _world = new();
+    private readonly EcsSystems _systems;
+    private readonly TimeService _time = new();
+    private readonly SessionData _session = new();
+    private readonly LevelProgressionInfo _progression = new();
+    private readonly RoundEndSequenceRunner _runner = new();
+    private readonly RoundEndSequencesGroup _sequences = new();
+    private readonly RoundEndBackground _background;
+    private readonly SignalCounter _counter = new();
+
+    public StateMachineTests()
+    {
+        var engine = TestScenes.NewEngine();
+        _background = engine.CreateObject("background").AddComponent(new RoundEndBackground());
+        var scene = engine.CreateObject("[Scene]").AddComponent(new SceneContainer());
+        var project = new Container();
+        scene.SetTopContainer(project);
+        var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<StateEnter>().OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
+        _systems = new EcsSystems(_world)
+            .Add(new GameInit())
+            .Add(new StateCleanupSystem())
+            .Add(new NextLevelStateProcessing())
+            .Add(new GamePlayStateProcessing())
+            .Add(new RoundCompletedStateProcessing(null))
+            .Add(new RoundFailedStateProcessing())
+            .Add(_counter)
+            .Add(endFrame)
+            .Inject(_time).Inject(_session).Inject(new RoundData()).Inject(_progression)
+            .Inject(new PlayerSettings(new AudioMixer(new SilentAudioOutput())))
+            .Inject(new WalletsFacade(3, _world)).Inject(_background).Inject(_runner).Inject(_sequences);
+        _sequences.OnRegularRoundCompleted._states = [new TransitToNextLevelState()];
+        _sequences.OnRegularRoundFailed._states = [new TransitToNextLevelState()];
+        _systems.Init();
+    }
+
+    public void Dispose() => _prefs.Dispose();
+
+    [Fact]
+    public void The_first_frame_enters_the_next_level_and_asks_for_exactly_one_level()
+    {
+        Frame(0.016f);
+        Assert.Equal(1, _counter.SpawnRequests);
+        Assert.Equal(1, Count<NextLevelState>());
+        Frame(0.016f);
+        Assert.Equal(1, _counter.SpawnRequests);
+        Assert.Contains((ScreenLayers.BackwardLayer, BackwardScreens.StatusOverlay), _counter.Requests);
+    }
+
+    [Fact]
+    public void A_new_state_replaces_the_old_one_in_its_entry_frame()
+    {
+        Frame(0.016f);
+        StateFactory.CreateState<GamePlayState>(_world);
+        Frame(0.016f);
+        Assert.Equal(0, Count<NextLevelState>());
+        Assert.Equal(1, Count<GamePlayState>());
+        Assert.Contains((ScreenLayers.MainLayer, MainScreens.GamePlay), _counter.Requests);
+    }
+
+    [Fact]
+    public void A_won_round_saves_the_next_level_and_starts_its_sequence_only_after_a_second()
+    {
+        Frame(0.016f);
+        StateFactory.CreateState<RoundCompletedState>(_world);
+        _session.FailedLevelsInRow = 2;
+        _time.Time = 5f;
+        Frame(0f);
+        Assert.Equal(1, _progression.CurrentLevel);
+        Assert.Equal(1, _prefs.Restart().GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
+        Assert.Equal(0, _session.FailedLevelsInRow);
+        Assert.Equal(1, _session.PassedLevelsInSession);
+        Assert.Equal(-1, _runner.GetStateID());
+
+        _time.Time = 5.9f;
+        Frame(0f);
+        Assert.Equal(-1, _runner.GetStateID());
+        _time.Time = 6.05f;
+        Frame(0f);
+        Assert.Equal(0, _runner.GetStateID());
+        Assert.True(_background.Shown);
+        Assert.Contains((ScreenLayers.RoundCompletedSequence, RoundCompletedScreens.EmptyScreen), _counter.Requests);
+    }
+
+    [Fact]
+    public void A_lost_round_counts_the_failure_and_starts_its_sequence_at_once()
+    {
+        Frame(0.016f);
+        StateFactory.CreateState<RoundFailedState>(_world);
+        Frame(0.016f);
+        Assert.Equal(1, _session.FailedLevelsInRow);
+        Assert.Equal(0, _runner.GetStateID());
+        Assert.Equal(0, _progression.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_level_ready_block_shows_tap_to_start_and_resets_the_round_once_per_spawned_level()
+    {
+        Frame(0.016f);
+        _world.NewEntity().Get<LevelSpawnedSignal>();
+        Frame(0.016f);
+        Frame(0.016f);
+        Frame(0.016f);
+        Assert.Single(_counter.Requests, r => r == (ScreenLayers.MainLayer, MainScreens.TTS));
+    }
+
+    private void Frame(float dt)
+    {
+        _time.DeltaTime = dt;
+        _time.Time += dt;
+        _systems.Run();
+    }
+
+    private int Count<T>() where T : struct => _world.GetFilter(typeof(EcsFilter<T>)).GetEntitiesCount();
+
+    /// <summary>Records spawn requests and screen requests as they appear, then consumes them as the real systems would.</summary>
+    private sealed class SignalCounter : IEcsRunSystem
+    {
+        private readonly EcsFilter<SpawnLevelSignal> _spawns = null!;
+        private readonly EcsFilter<ShowScreenTag> _screens = null!;
+
+        public int SpawnRequests { get; private set; }
+
+        public List<(int, int)> Requests { get; } = [];
+
+        public void Run()
+        {
+            foreach (var i in _spawns)
+            {
+                SpawnRequests++;
+                _spawns.GetEntity(i).Destroy();
+            }
+            foreach (var i in _screens)
+            {
+                Requests.Add((_screens.Get1(i).Layer, _screens.Get1(i).ID));
+                _screens.GetEntity(i).Destroy();
+            }
+        }
+    }
+}
