@@ -80,9 +80,11 @@ internal sealed class InstanceBatches(GpuResources gpu) : IDisposable
             if (bucket.Count == 0 || (castersOnly && i % 2 == 1))
                 continue;
             var meshIndex = i / 2;
-            program.SetShape(PrimitiveMeshes.PrimitiveOf(meshIndex));
+            var primitive = PrimitiveMeshes.PrimitiveOf(meshIndex);
+            program.SetShape(primitive);
             Rlgl.EnableShader(program.Shader.Id);
-            DrawBucket(bucket, gpu.Meshes[meshIndex]);
+            // A shadow's outline does not need the fine mesh: the sun's view always uses the coarse one.
+            DrawBucket(bucket, castersOnly ? gpu.Meshes[primitive, MeshDetail.Coarse] : gpu.Meshes[meshIndex]);
             calls++;
         }
         Rlgl.DisableShader();

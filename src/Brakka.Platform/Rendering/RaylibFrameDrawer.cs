@@ -1,6 +1,5 @@
 using Brakka.Platform.Logging;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Brakka.Platform.Rendering;
 

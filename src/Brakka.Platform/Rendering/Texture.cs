@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Brakka.Platform.Mathematics;
 using Color = Brakka.Platform.Mathematics.Color;
 using Raylib_cs;
 
