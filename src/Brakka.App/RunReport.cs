@@ -33,16 +33,15 @@ public static class RunReport
         File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
     }
 
-    /// <summary>Mean managed bytes per frame over the second half of the run, after start-up settles.</summary>
+    /// <summary>
+    /// Mean managed bytes per frame over the second half of the run, leaving out its 1% busiest
+    /// frames: those are one-off work (a level or screen being built), not what every frame costs.
+    /// </summary>
     private static double SteadyAllocation(IReadOnlyList<long> bytesPerFrame)
     {
-        if (bytesPerFrame.Count == 0)
-            return 0;
-        var start = bytesPerFrame.Count / 2;
-        long sum = 0;
-        for (var i = start; i < bytesPerFrame.Count; i++)
-            sum += bytesPerFrame[i];
-        return Round(sum / (double)(bytesPerFrame.Count - start));
+        var steady = bytesPerFrame.Skip(bytesPerFrame.Count / 2).Order().ToArray();
+        var kept = steady.Take(steady.Length - steady.Length / 100).ToArray();
+        return kept.Length == 0 ? 0 : Round(kept.Average());
     }
 
     private static double Round(double value) => Math.Round(value, 3);

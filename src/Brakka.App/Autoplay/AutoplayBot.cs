@@ -92,9 +92,11 @@ public sealed class AutoplayBot(RunObserver observer, int levels) : IPointerScri
                 _found.Add(b);
     }
 
+    /// <summary>Where to press for a control: its button if it has one inside, else its own rectangle.</summary>
     private static Vector2? ScreenPoint(Behaviour target)
     {
-        var rect = target.GetComponent<RectTransform>();
+        var button = target.GetComponent<Button>() ?? target.GetComponentInChildren<Button>();
+        var rect = (button ?? (Behaviour)target).GetComponent<RectTransform>();
         var canvas = target.GetComponentInParent<Canvas>();
         if (rect is null || canvas is null || CanvasGroup.Resolve(target.SceneObject) is { Interactable: false } or { Alpha: < 0.5f })
             return null;

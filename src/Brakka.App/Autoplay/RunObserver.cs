@@ -33,12 +33,14 @@ public sealed class RunObserver : IEngineService
 
     public void AfterLateUpdate(Engine engine)
     {
-        if (engine.Time.FrameCount % 2 != 0 && _world is not null)
-            return;
-        _world = FindWorld(engine);
-        _progression = engine.Scenes.FindObjectOfType<LevelSpawnerProvider>()?.Progression;
         if (_world is null || !_world.IsAlive())
-            return;
+        {
+            // Looked up again only when the game scene (and so its world) changed.
+            _world = FindWorld(engine);
+            _progression = engine.Scenes.FindObjectOfType<LevelSpawnerProvider>()?.Progression;
+            if (_world is null || !_world.IsAlive())
+                return;
+        }
         RecordScreens(_world);
         RecordRound(_world);
     }

@@ -1,3 +1,4 @@
+using Brakka.Content.Screens;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Audio.Clips;
 using Brakka.Platform.Haptics;
@@ -7,6 +8,7 @@ using Modules.Brakka;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Startup;
+using Modules.Brakka.UI;
 using Modules.UPhysics;
 using Modules.UserInput;
 using Modules.Views;
@@ -27,7 +29,9 @@ public static class GameScene
         scene.Add(Surroundings.MainCamera());
         scene.Add(Surroundings.Scenery());
         scene.Add(SceneContainerObject(content));
-        scene.Add(EntityRoot(content, loadingScreen));
+        var uiRoot = scene.Add(ScreenTemplates.UiRoot);
+        var endBack = scene.Add(ScreenTemplates.RoundEndBackground).GetComponent<RoundEndBackground>()!;
+        scene.Add(EntityRoot(content, loadingScreen, uiRoot.Transform, endBack));
         scene.Add(loadingScreen.SceneObject);
     });
 
@@ -57,11 +61,16 @@ public static class GameScene
         return obj.AddComponent(new AudioSource { Clip = clip });
     }
 
-    private static SceneObject EntityRoot(GameContent content, LevelLoadingView loadingScreen)
+    private static SceneObject EntityRoot(GameContent content, LevelLoadingView loadingScreen, Transform uiRoot, RoundEndBackground endBack)
     {
         var host = new SceneObject("[EcsStartup]");
         host.AddComponent(new InitialisationControll());
-        var uiCore = host.AddComponent(new UICoreSystemsProvider());
+        var uiCore = host.AddComponent(new UICoreSystemsProvider
+        {
+            _uiRoot = uiRoot,
+            _screens = GameScreens.Create(),
+            _endBack = endBack,
+        });
         var levelSpawner = host.AddComponent(new LevelSpawnerProvider { _configLevels = content.Levels.Config, _levelLoadingView = loadingScreen });
         host.AddComponent(new EcsStartup
         {

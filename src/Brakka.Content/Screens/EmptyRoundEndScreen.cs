@@ -1,17 +1,23 @@
 using System.Numerics;
 using Brakka.Platform.Scenes;
+using GameCore.Container;
 using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.UI.SceneComponents;
 
 namespace Brakka.Content.Screens;
 
 /// <summary>
 /// Layer 3, id 3: the round-end panel shown when the sequence had nothing else to offer; it slides
-/// up from the bottom and its big button moves the sequence on.
+/// up from the bottom. Its big button moves the sequence on, or, once the sequence has reached its
+/// closing step (the usual case: that step is what shows this screen), starts the next level.
 /// </summary>
 internal static class EmptyRoundEndScreen
 {
     public const string Caption = "CONTINUE";
     public const string Question = "Ready for the next one?";
+
+    /// <summary>Long enough for the button's press to show before the screen slides away.</summary>
+    public const float IssueSeconds = 0.15f;
 
     public static SceneObject Build()
     {
@@ -19,6 +25,8 @@ internal static class EmptyRoundEndScreen
         root.StartWithoutInput();
         // Only its Press() is used: the button's click calls it, which keeps the once-a-second guard.
         var sequence = root.Object.AddComponent(new NextSequenceStateButton());
+        var issuer = root.Object.AddComponent(new NextLevelIssuer { _issueTime = IssueSeconds });
+        root.Extensions(issuer);
         var panel = UiKit.Element("Panel", root.Transform, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(900f, 430f)));
         var plate = UiKit.Shape(panel, UiKit.Cream, 60f);
         plate.OutlineThickness = 10f;
@@ -32,11 +40,19 @@ internal static class EmptyRoundEndScreen
         question.OutlineWidth = 0f;
         question.ShadowColor = default;
         var button = UiKit.ChunkyButton(panel.Transform, "Continue", Caption, UiKit.Green, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(640f, 180f)), 90f);
-        button.OnClick.AddListener(sequence.Press);
+        button.OnClick.AddListener(() => Continue(sequence, issuer));
 
         var slide = root.Slide(UiKit.Rect(panel), new Vector2(0f, -700f), 0.4f);
         root.ShowChain(root.Activation(), slide, root.Input());
         root.HideChain(root.Input(), slide, root.Activation());
         return root.Object;
+    }
+
+    private static void Continue(NextSequenceStateButton sequence, NextLevelIssuer issuer)
+    {
+        if (SceneContainer.Instance is { } scene && scene.TryGetComponent<RoundEndSequenceRunner>(out var runner) && runner.IsCompleted())
+            issuer.Issue();
+        else
+            sequence.Press();
     }
 }

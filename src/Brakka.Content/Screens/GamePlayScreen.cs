@@ -15,7 +15,7 @@ namespace Brakka.Content.Screens;
 internal static class GamePlayScreen
 {
     public const string SkipCaption = "SKIP";
-    private const float TopBarY = -190f;
+    private const float TopBarY = -235f;
     private const float BallsY = 60f;
 
     public static SceneObject Build()
@@ -44,15 +44,15 @@ internal static class GamePlayScreen
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.Gloss = 0.7f;
-        var current = LevelCircle(bar.Transform, "CurrentLevel", UiKit.Orange, new Vector2(0f, 0.5f));
-        var next = LevelCircle(bar.Transform, "NextLevel", UiKit.Slate, new Vector2(1f, 0.5f));
+        var current = LevelCircle(bar.Transform, "CurrentLevel", "1", UiKit.Orange, new Vector2(0f, 0.5f));
+        var next = LevelCircle(bar.Transform, "NextLevel", "2", UiKit.Slate, new Vector2(1f, 0.5f));
         return bar.AddComponent(new ProgressBar { Fill = fill, CurrentLevel = current, NextLevel = next });
     }
 
-    private static Text LevelCircle(Transform parent, string name, Brakka.Platform.Mathematics.Color color, Vector2 anchor)
+    private static Text LevelCircle(Transform parent, string name, string number, Brakka.Platform.Mathematics.Color color, Vector2 anchor)
     {
         var disc = UiKit.Disc(parent, name, color, anchor, Vector2.Zero, 130f);
-        return UiKit.Label(disc.Transform, "Number", "1", 70f, r => r.StretchToParent(14f, 14f, 16f, 6f));
+        return UiKit.Label(disc.Transform, "Number", number, 70f, r => r.StretchToParent(14f, 14f, 16f, 6f));
     }
 
     private static RemainingBallsPanel BallsCounter(Transform parent)

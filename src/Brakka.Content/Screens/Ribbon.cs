@@ -11,8 +11,8 @@ internal static class Ribbon
     {
         var ribbon = UiKit.Element(name, parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(900f, 190f)));
         var shade = new Color(color.R * 0.72f, color.G * 0.72f, color.B * 0.78f);
-        Tail(ribbon.Transform, "TailLeft", shade, 0f, -70f);
-        Tail(ribbon.Transform, "TailRight", shade, 1f, 70f);
+        Tail(ribbon.Transform, "TailLeft", shade, 0f, -1f);
+        Tail(ribbon.Transform, "TailRight", shade, 1f, 1f);
         var plate = UiKit.Shape(UiKit.Element("Plate", ribbon.Transform, r => r.StretchToParent()), color, 44f);
         plate.OutlineThickness = 10f;
         plate.EdgeHeight = 22f;
@@ -24,11 +24,15 @@ internal static class Ribbon
         return ribbon;
     }
 
-    private static void Tail(Transform parent, string name, Color color, float side, float dx)
+    /// <summary>A folded end peeking out below and beyond the plate, tilted down and outwards.</summary>
+    private static void Tail(Transform parent, string name, Color color, float side, float outwards)
     {
-        var tail = UiKit.Element(name, parent, r => r.Place(new Vector2(side, 0.5f), new Vector2(dx, -34f), new Vector2(180f, 140f)));
-        var image = UiKit.Shape(tail, color, 26f);
+        var tail = UiKit.Element(name, parent, r => r.Place(new Vector2(side, 0.5f), new Vector2(outwards * 64f, -52f), new Vector2(170f, 118f)));
+        tail.Transform.LocalEulerAngles = new Vector3(0f, 0f, outwards * -12f);
+        var image = UiKit.Shape(tail, color, 22f);
         image.OutlineThickness = 9f;
         image.EdgeHeight = 14f;
+        var fold = UiKit.Shape(UiKit.Element("Fold", tail.Transform, r => r.Place(new Vector2(1f - side, 1f), new Vector2(-outwards * 10f, -10f), new Vector2(60f, 60f))), color * new Color(0.7f, 0.7f, 0.75f), 12f);
+        fold.OutlineThickness = 7f;
     }
 }

@@ -17,18 +17,22 @@ internal static class RoundCompletedScreen
 
     private static readonly (Vector2 Position, Vector2 Size, float Angle, Color Color)[] Confetti =
     [
-        (new(150f, -240f), new(34f, 16f), 25f, UiKit.Red),
-        (new(300f, -150f), new(26f, 14f), -40f, UiKit.Yellow),
-        (new(880f, -210f), new(36f, 16f), 60f, UiKit.Green),
-        (new(760f, -120f), new(24f, 24f), 15f, UiKit.Blue),
-        (new(960f, -420f), new(30f, 14f), -20f, UiKit.Orange),
-        (new(110f, -500f), new(24f, 24f), 45f, UiKit.Blue),
-        (new(220f, -860f), new(34f, 14f), 70f, UiKit.Yellow),
-        (new(900f, -880f), new(30f, 16f), -55f, UiKit.Red),
-        (new(60f, -760f), new(28f, 14f), 10f, UiKit.Green),
-        (new(1010f, -650f), new(22f, 22f), 30f, UiKit.Yellow),
-        (new(420f, -90f), new(20f, 20f), -15f, UiKit.Red),
-        (new(640f, -300f), new(30f, 12f), 80f, UiKit.Orange),
+        (new(140f, -220f), new(44f, 20f), 25f, UiKit.Red),
+        (new(290f, -130f), new(34f, 18f), -40f, UiKit.Yellow),
+        (new(470f, -70f), new(26f, 26f), 20f, UiKit.Green),
+        (new(620f, -200f), new(40f, 18f), 75f, UiKit.Blue),
+        (new(940f, -260f), new(44f, 20f), 60f, UiKit.Green),
+        (new(1000f, -430f), new(38f, 18f), -20f, UiKit.Orange),
+        (new(820f, -330f), new(28f, 28f), 40f, UiKit.Red),
+        (new(90f, -470f), new(30f, 30f), 45f, UiKit.Blue),
+        (new(40f, -640f), new(38f, 18f), 10f, UiKit.Yellow),
+        (new(1040f, -610f), new(30f, 30f), 30f, UiKit.Yellow),
+        (new(180f, -900f), new(44f, 18f), 70f, UiKit.Orange),
+        (new(930f, -920f), new(40f, 20f), -55f, UiKit.Red),
+        (new(360f, -960f), new(26f, 26f), 15f, UiKit.Green),
+        (new(700f, -990f), new(36f, 18f), -30f, UiKit.Blue),
+        (new(1010f, -1060f), new(28f, 28f), 50f, UiKit.Yellow),
+        (new(70f, -1080f), new(40f, 18f), -65f, UiKit.Green),
     ];
 
     public static SceneObject Build()
@@ -36,6 +40,7 @@ internal static class RoundCompletedScreen
         var root = new ScreenRoot("RoundCompleted");
         root.Group.BlocksRaycasts = false;
         ConfettiField(root.Transform);
+        Glow(root.Transform);
         Stars(root.Transform);
         Ribbon.Add(root.Transform, "Ribbon", Title, UiKit.Orange, RibbonY);
         var praise = UiKit.Label(root.Transform, "Praise", Praise, 70f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, RibbonY - 200f), new Vector2(800f, 100f)));
@@ -57,6 +62,18 @@ internal static class RoundCompletedScreen
             piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
             UiKit.Shape(piece, color, 4f).EdgeHeight = size.Y * 0.3f;
         }
+    }
+
+    /// <summary>Slowly turning rays of light behind the stars, centred on the middle one.</summary>
+    private static void Glow(Transform parent)
+    {
+        var glow = UiKit.Icon(parent, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f, 1f), Vector2.Zero, 860f);
+        var rect = glow.RectTransform;
+        rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = new Vector2(0f, -550f);
+        glow.ShadowColor = Color.Clear;
+        glow.Color = UiKit.Yellow with { A = 0.8f };
+        ScreenMotion.Loop(glow.SceneObject, ScreenMotion.Spin(24f));
     }
 
     private static void Stars(Transform parent)
@@ -82,7 +99,8 @@ internal static class RoundCompletedScreen
             .Add(ScreenMotion.Pop("Stars/StarMiddle", 0.45f, 0.3f, 1.3f))
             .Add(ScreenMotion.Pop("Stars/StarRight", 0.6f, 0.3f, 1.3f))
             .Add(ScreenMotion.Pop("Praise", 0.7f, 0.3f))
-            .Add(ScreenMotion.Pop("Confetti", 0.2f, 0.5f, 1.06f));
+            .Add(ScreenMotion.Pop("Confetti", 0.2f, 0.5f, 1.06f))
+            .Add(ScreenMotion.Pop("Glow", 0.4f, 0.5f, 1.1f));
         var hide = new AnimationClip("RoundCompletedOut", 0.25f)
             .Add(ScreenMotion.Fade(1f, 0f, 0.25f))
             .Add(ScreenMotion.Shrink("Ribbon", 0.25f));

@@ -66,6 +66,12 @@ internal static class ScreenMotion
             Keyframe.At(seconds * 0.5f, new Vector3(1f + amount, 1f + amount, 1f), KeyInterpolation.Ease),
             Keyframe.At(seconds, Vector3.One)));
 
+    /// <summary>A full turn every <paramref name="seconds"/>, forever.</summary>
+    public static AnimationClip Spin(float seconds) =>
+        new AnimationClip("Spin", seconds, isLooping: true).Add(RotationCurve.Euler("",
+            Keyframe.At(0f, Vector3.Zero, KeyInterpolation.Linear),
+            Keyframe.At(seconds, new Vector3(0f, 0f, -360f))));
+
     /// <summary>A looping ring that grows and fades, like a tap on water.</summary>
     public static AnimationClip Ripple(float seconds) =>
         new AnimationClip("Ripple", seconds, isLooping: true)

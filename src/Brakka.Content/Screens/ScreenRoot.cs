@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brakka.Platform.Animation;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
@@ -64,10 +65,10 @@ internal sealed class ScreenRoot
     }
 
     /// <summary>A slide of <paramref name="panel"/> between two markers placed like it, the hidden one offset by <paramref name="hiddenOffset"/>.</summary>
-    public MoveScreenSwitch Slide(RectTransform panel, System.Numerics.Vector2 hiddenOffset, float seconds)
+    public MoveScreenSwitch Slide(RectTransform panel, Vector2 hiddenOffset, float seconds)
     {
         var parent = panel.Transform.Parent ?? Transform;
-        var show = Marker(parent, panel.SceneObject.Name + "ShowPoint", panel, System.Numerics.Vector2.Zero);
+        var show = Marker(parent, panel.SceneObject.Name + "ShowPoint", panel, Vector2.Zero);
         var hide = Marker(parent, panel.SceneObject.Name + "HidePoint", panel, hiddenOffset);
         return Object.AddComponent(new MoveScreenSwitch
         {
@@ -78,7 +79,7 @@ internal sealed class ScreenRoot
         });
     }
 
-    private static RectTransform Marker(Transform parent, string name, RectTransform like, System.Numerics.Vector2 offset)
+    private static RectTransform Marker(Transform parent, string name, RectTransform like, Vector2 offset)
     {
         var marker = UiKit.Rect(UiKit.Element(name, parent));
         marker.AnchorMin = like.AnchorMin;

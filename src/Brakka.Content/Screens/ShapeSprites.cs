@@ -19,7 +19,12 @@ internal static class ShapeSprites
     private static readonly Lazy<Sprite> RingSprite = new(() => Draw("Ring", Ring, Color.White, Color.White, Color.White, 0f));
     private static readonly Lazy<Sprite> RetrySprite = new(() => Draw("Retry", Retry, UiKit.Orange, UiKit.OrangeShade, UiKit.Outline, 8f));
 
+    private static readonly Lazy<Sprite> BurstSprite = new(DrawBurst);
+
     public static Sprite Star5 => StarSprite.Value;
+
+    /// <summary>Soft light rays fading out from the centre, for celebrations.</summary>
+    public static Sprite Sunburst => BurstSprite.Value;
 
     public static Sprite GlossyBall => BallSprite.Value;
 
@@ -48,6 +53,28 @@ internal static class ShapeSprites
                 pixels[y * Size + x] = c with { A = c.A * coverage };
             }
         return new Sprite(Texture.FromPixels(Size, Size, pixels, name));
+    }
+
+    private static Sprite DrawBurst()
+    {
+        const int size = 256;
+        const int rays = 12;
+        var pixels = new Color[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - size * 0.5f, size * 0.5f - (y + 0.5f)) / (size * 0.5f);
+                var r = p.Length();
+                if (r >= 1f)
+                    continue;
+                // A ray is where the cosine of the folded angle is positive; its edge is softened over ~1.5 px.
+                var wave = MathF.Cos(MathF.Atan2(p.Y, p.X) * rays);
+                var ray = Math.Clamp(wave * r * size * 0.12f + 0.5f, 0f, 1f);
+                var fade = (1f - r) * (1f - r);
+                var core = Math.Clamp(1f - r * 2.2f, 0f, 1f);
+                pixels[y * size + x] = Color.White with { A = Math.Clamp(fade * (0.1f + 0.55f * ray) + core * 0.5f, 0f, 1f) };
+            }
+        return new Sprite(Texture.FromPixels(size, size, pixels, "Sunburst"));
     }
 
     private static float Gloss(Vector2 p)

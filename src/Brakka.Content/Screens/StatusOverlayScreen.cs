@@ -38,9 +38,9 @@ internal static class StatusOverlayScreen
     {
         var coin = UiKit.Disc(parent, "Coin", UiKit.Coin, new Vector2(0f, 0.5f), new Vector2(-22f, 0f), 124f);
         coin.OutlineColor = UiKit.Outline;
-        var inner = UiKit.Shape(UiKit.Element("Inner", coin.Transform, r => r.Place(new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(74f))), UiKit.CoinRim, 37f);
-        var face = UiKit.Shape(UiKit.Element("Face", inner.Transform, r => r.StretchToParent(8f, 8f, 8f, 2f)), UiKit.Coin, 30f);
+        var inner = UiKit.Shape(UiKit.Element("Inner", coin.Transform, r => r.Place(new Vector2(0.5f), new Vector2(0f, 5f), new Vector2(70f))), UiKit.CoinRim, 35f);
+        var face = UiKit.Shape(UiKit.Element("Face", inner.Transform, r => r.StretchToParent(7f, 7f, 7f, 7f)), UiKit.Coin, 28f);
         face.Gloss = 0.8f;
-        UiKit.Shape(UiKit.Element("Shine", coin.Transform, r => r.Place(new Vector2(0.5f), new Vector2(-26f, 26f), new Vector2(22f, 22f))), Color.White with { A = 0.85f }, 11f);
+        UiKit.Shape(UiKit.Element("Shine", coin.Transform, r => r.Place(new Vector2(0.5f), new Vector2(-24f, 28f), new Vector2(18f, 18f))), Color.White with { A = 0.9f }, 9f);
     }
 }

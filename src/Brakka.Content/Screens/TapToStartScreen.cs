@@ -40,11 +40,11 @@ internal static class TapToStartScreen
 
     private static void FingerMark(Transform parent)
     {
-        var mark = UiKit.Element("FingerMark", parent, r => r.Place(new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(200f)));
-        var ring = UiKit.Icon(mark.Transform, "Ripple", ShapeSprites.ThinRing, new Vector2(0.5f), Vector2.Zero, 200f);
+        var mark = UiKit.Element("FingerMark", parent, r => r.Place(new Vector2(0.5f), new Vector2(0f, -600f), new Vector2(170f)));
+        var ring = UiKit.Icon(mark.Transform, "Ripple", ShapeSprites.ThinRing, new Vector2(0.5f), Vector2.Zero, 170f);
         ring.ShadowColor = Color.Clear;
         ScreenMotion.Loop(ring.SceneObject, ScreenMotion.Ripple(1.1f));
-        var dot = UiKit.Disc(mark.Transform, "Dot", Color.White, new Vector2(0.5f), Vector2.Zero, 86f);
+        var dot = UiKit.Disc(mark.Transform, "Dot", Color.White, new Vector2(0.5f), Vector2.Zero, 76f);
         dot.EdgeColor = UiKit.Slate;
     }
 

@@ -11,7 +11,12 @@ public sealed class ProgressBar : AUIEntity
     public Text? CurrentLevel;
     public Text? NextLevel;
 
-    public override void Init(EcsWorld world, EcsEntity screen) => screen.Get<ProgressBarView>().View = this;
+    public override void Init(EcsWorld world, EcsEntity screen)
+    {
+        screen.Get<ProgressBarView>().View = this;
+        // Screens are built on first request, usually after the level spawned: draw it for that level.
+        screen.Get<ProgressBarPendingTag>();
+    }
 }
 
 /// <summary>On the screen entity: the bar the drawer fills, and how many dummies the level started with.</summary>
@@ -20,6 +25,9 @@ public struct ProgressBarView
     public ProgressBar View;
     public int TotalDummies;
 }
+
+/// <summary>On the screen entity of a bar that has not been drawn for the level on screen yet.</summary>
+public struct ProgressBarPendingTag;
 
 /// <summary>On a target dummy whose destruction is already counted into the bar.</summary>
 public struct DeathProgressCountedTag;

@@ -25,6 +25,7 @@ public sealed class ProgressBarDrawer : IEcsRunSystem
     private readonly EcsFilter<BonusLevelTag> _bonus = null!;
     private readonly EcsFilter<LevelSpawnedSignal> _levelSpawned = null!;
     private readonly EcsFilter<ProgressBarView> _view = null!;
+    private readonly EcsFilter<ProgressBarView, ProgressBarPendingTag> _pending = null!;
     private readonly EcsFilter<TargetDummy, DestroyTag>.Exclude<DeathProgressCountedTag> _newKilled = null!;
     private readonly EcsFilter<TargetDummy, DestroyTag> _underDestruction = null!;
     private readonly EcsFilter<TargetDummy> _targets = null!;
@@ -34,6 +35,8 @@ public sealed class ProgressBarDrawer : IEcsRunSystem
     {
         if (!_levelSpawned.IsEmpty())
             ResetForNewLevel();
+        else if (!_pending.IsEmpty())
+            DrawPendingBars();
         if (!_bonus.IsEmpty() && !_track.IsEmpty())
             DrawBonusProgress();
         else if (!_newKilled.IsEmpty())
@@ -50,6 +53,24 @@ public sealed class ProgressBarDrawer : IEcsRunSystem
             TweenFill(view.View.Fill, 0f);
             SetNumber(view.View.CurrentLevel, level + 1);
             SetNumber(view.View.NextLevel, level + 2);
+            _view.GetEntity(i).Del<ProgressBarPendingTag>();
+        }
+    }
+
+    /// <summary>A bar that appeared after its level spawned shows that level as it stands now.</summary>
+    private void DrawPendingBars()
+    {
+        var level = _levelProgressionInfo.CurrentLevel;
+        var standing = _targets.GetEntitiesCount() - _underDestruction.GetEntitiesCount();
+        foreach (var i in _pending)
+        {
+            ref var view = ref _pending.Get1(i);
+            view.TotalDummies = _targets.GetEntitiesCount();
+            if (view.View.Fill is { } fill)
+                fill.FillAmount = view.TotalDummies > 0 ? 1f - standing / (float)view.TotalDummies : 0f;
+            SetNumber(view.View.CurrentLevel, level + 1);
+            SetNumber(view.View.NextLevel, level + 2);
+            _pending.GetEntity(i).Del<ProgressBarPendingTag>();
         }
     }
 

@@ -65,7 +65,9 @@ public sealed class Routine : IRoutineWait
             }
             if (!advanced)
             {
-                _stack.Pop();
+                // The routine may have stopped itself (clearing the stack) in its last step.
+                if (_stack.Count > 0)
+                    _stack.Pop();
                 continue;
             }
             if (!IsRunning)

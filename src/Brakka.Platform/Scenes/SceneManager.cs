@@ -48,15 +48,16 @@ public sealed class SceneManager
     /// <summary>Counts live objects of the active and persistent scenes.</summary>
     public int CountObjects() => ActiveScene.CountObjects() + PersistentScene.CountObjects();
 
-    public T? FindObjectOfType<T>() where T : class
+    public T? FindObjectOfType<T>() where T : class => FindIn<T>(ActiveScene) ?? FindIn<T>(PersistentScene);
+
+    private static T? FindIn<T>(Scene scene) where T : class
     {
-        foreach (var scene in new[] { ActiveScene, PersistentScene })
-            foreach (var root in scene.RootObjects)
-            {
-                var found = root.GetComponentInChildren<T>();
-                if (found is not null)
-                    return found;
-            }
+        foreach (var root in scene.RootObjects)
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null)
+                return found;
+        }
         return null;
     }
 

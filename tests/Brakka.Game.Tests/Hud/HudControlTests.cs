@@ -66,17 +66,12 @@ public sealed class HudControlTests
         Assert.Equal(1, Count<NextLevelState>());
     }
 
-    public static TheoryData<States, Func<EcsEntity, bool>> Transitions => new()
-    {
-        { States.NextLevelState, e => e.Has<NextLevelState>() },
-        { States.GamePlayState, e => e.Has<GamePlayState>() },
-        { States.RoundCompletedState, e => e.Has<RoundCompletedState>() },
-        { States.RoundFailedState, e => e.Has<RoundFailedState>() },
-    };
-
     [Theory]
-    [MemberData(nameof(Transitions))]
-    public void A_state_button_enters_the_state_it_names_when_clicked(States state, Func<EcsEntity, bool> isThatState)
+    [InlineData(States.NextLevelState)]
+    [InlineData(States.GamePlayState)]
+    [InlineData(States.RoundCompletedState)]
+    [InlineData(States.RoundFailedState)]
+    public void A_state_button_enters_the_state_it_names_when_clicked(States state)
     {
         var obj = _engine.CreateObject("Skip");
         var button = obj.AddComponent(new Button());
@@ -86,7 +81,12 @@ public sealed class HudControlTests
 
         var states = _world.GetFilter<EcsFilter<GameState, StateEnter>>();
         Assert.Equal(1, states.GetEntitiesCount());
-        Assert.True(isThatState(states.GetEntity(0)));
+        var entered = states.GetEntity(0);
+        Assert.Equal(state, entered.Has<NextLevelState>() ? States.NextLevelState
+            : entered.Has<GamePlayState>() ? States.GamePlayState
+            : entered.Has<RoundCompletedState>() ? States.RoundCompletedState
+            : entered.Has<RoundFailedState>() ? States.RoundFailedState
+            : (States)(-1));
     }
 
     [Fact]

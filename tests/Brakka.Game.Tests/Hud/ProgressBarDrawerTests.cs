@@ -115,6 +115,21 @@ public sealed class ProgressBarDrawerTests
         Assert.False(dummies[3].Has<DeathProgressCountedTag>());
     }
 
+    [Fact]
+    public void A_bar_created_after_its_level_spawned_is_drawn_once_for_that_level()
+    {
+        _progression.CurrentLevel = 4;
+        Dummies(6);
+
+        _systems.Run();
+        var drawn = (_bar.CurrentLevel!.Value, _bar.NextLevel!.Value, Views.Get1(0).TotalDummies, Fill);
+        _bar.Fill!.FillAmount = 0.9f;
+        _systems.Run();
+
+        Assert.Equal(("5", "6", 6, 0f), drawn);
+        Assert.Equal(0.9f, Fill);
+    }
+
     [Theory]
     [InlineData(10, true, 0.999f)]
     [InlineData(5, true, 1f)]
@@ -122,6 +137,8 @@ public sealed class ProgressBarDrawerTests
     [InlineData(10, false, 0.6f)]
     public void A_bonus_bar_follows_the_share_of_blocks_destroyed_at_each_physics_step(int blocksLeft, bool physicsStep, float expected)
     {
+        FrameWith<LevelSpawnedSignal>();
+        _bar.Fill!.FillAmount = 0.6f;
         _world.NewEntity().Get<BonusLevelTag>().TotalBlocks = 100;
         for (var i = 0; i < blocksLeft; i++)
             _world.NewEntity().Get<Block>();

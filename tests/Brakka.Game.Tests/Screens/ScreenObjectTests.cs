@@ -198,6 +198,22 @@ public sealed class ScreenObjectTests
         Assert.Null(screen.Lock);
     }
 
+    [Fact]
+    public void A_timed_effect_may_end_by_switching_off_the_screen_it_runs_on()
+    {
+        var (screen, _) = NewScreen();
+        var active = screen.SceneObject.AddComponent(new ActiveSwitcher { _screen = screen.SceneObject });
+        screen.ShowSwitchersChain = [active];
+        screen.HideSwitchersChain = [screen.SceneObject.AddComponent(new SleepSwithcer { _sleepTime = 0.1f }), active];
+        Init(screen);
+
+        screen.Hide();
+        RunSeconds(0.3f);
+
+        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.Null(screen.Lock);
+    }
+
     private static readonly FloatProperty GroupAlpha = new("alpha", (o, v) => o.GetComponent<CanvasGroup>()!.Alpha = v, o => o.GetComponent<CanvasGroup>()!.Alpha);
 
     private AnimatorScreenSwitch AnimatorSwitch(ECSUIScreen screen, bool hideAnim)

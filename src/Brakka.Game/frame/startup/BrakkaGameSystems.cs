@@ -7,6 +7,7 @@ using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.States;
+using Modules.Brakka.UI;
 using Modules.Brakka.Trackers;
 using Modules.Lifetime;
 using Modules.UPhysics;
@@ -47,6 +48,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new GameInit())
             .Add(new FixedTrackIssuer(_fixedStep))
             .Add(new PhysicsRunner(_physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.")))
+            .Add(new ProgressBarDrawer())
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing())
             .Add(new GamePlayStateProcessing())

@@ -45,6 +45,13 @@ public abstract class AScreenSwitcher : Behaviour
 
     protected void UnlockChain() => _uiScreen?.UnlockSwithcer(false);
 
+    /// <summary>
+    /// What a timed effect's routine yields right after handing over. The next switcher may switch
+    /// this object off, which stops the routine from inside its own step; ending on a yield rather
+    /// than by returning keeps the routine runner from unwinding a routine it has already stopped.
+    /// </summary>
+    protected static readonly object? AfterHandOver = null;
+
     /// <summary>Routines need a live, enabled behaviour; an effect that cannot run hands over at once.</summary>
     protected bool CanRunRoutine => IsActiveAndEnabled;
 }

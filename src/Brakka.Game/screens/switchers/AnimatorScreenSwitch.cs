@@ -62,6 +62,7 @@ public sealed class AnimatorScreenSwitch : AScreenSwitcher
         _enumerator = null;
         UnlockChain();
         HandOver(showing);
+        yield return AfterHandOver;
     }
 
     private void HandOver(bool showing)

@@ -60,6 +60,7 @@ public sealed class MoveScreenSwitch : AScreenSwitcher
         _enumerator = null;
         UnlockChain();
         HandOver(showing);
+        yield return AfterHandOver;
     }
 
     private void HandOver(bool showing)

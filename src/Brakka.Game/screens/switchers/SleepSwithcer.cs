@@ -41,6 +41,7 @@ public sealed class SleepSwithcer : AScreenSwitcher
         _enumerator = null;
         UnlockChain();
         HandOver(showing);
+        yield return AfterHandOver;
     }
 
     private void HandOver(bool showing)
