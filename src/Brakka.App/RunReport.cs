@@ -21,6 +21,7 @@ public static class RunReport
             ["levels"] = levels.Select(l => new Dictionary<string, object>
             {
                 ["index"] = l.Index, ["name"] = l.Name, ["bonus"] = l.Bonus, ["result"] = l.Result, ["shots"] = l.Shots,
+                ["levelEntities"] = l.LevelEntities, ["entities"] = l.Entities, ["sceneObjects"] = l.SceneObjects,
             }).ToArray(),
             ["screensShown"] = observer.ScreensShown.ToArray(),
             ["frameMs"] = new Dictionary<string, double> { ["p50"] = Round(frames.P50), ["p99"] = Round(frames.P99), ["max"] = Round(frames.Max) },

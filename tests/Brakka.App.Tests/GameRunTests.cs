@@ -43,4 +43,43 @@ public sealed class GameRunTests
         Assert.True(File.Exists(Path.Combine(dataDir, GameRun.LogFileName)));
         Assert.Contains("\"frames\": 320", File.ReadAllText(report));
     }
+
+    [Fact]
+    public void The_bot_plays_levels_through_the_screens_and_the_progress_is_stored_and_cleaned_up()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("brakka-autoplay-").FullName;
+        var report = Path.Combine(dataDir, "report.json");
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        int exit;
+        try
+        {
+            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 20000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Autoplay = 8 });
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+
+        Assert.Equal(0, exit);
+        Assert.Empty(log.Messages(LogLevel.Error));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(8, root.GetProperty("levelsWon").GetInt32());
+        var levels = root.GetProperty("levels").EnumerateArray().ToArray();
+        Assert.Equal(Enumerable.Range(0, 8), levels.Select(l => l.GetProperty("index").GetInt32()));
+        Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:3"], root.GetProperty("screensShown").EnumerateArray().Select(s => s.GetString()));
+
+        // The funnel loops: a level played again starts with exactly the entities and objects it had the
+        // time before (the first round is left out: the round-end screens are built during it).
+        var repeats = levels.Skip(1).GroupBy(l => l.GetProperty("name").GetString()).Where(g => g.Count() > 1).ToArray();
+        Assert.NotEmpty(repeats);
+        foreach (var again in repeats)
+        {
+            Assert.Single(again.Select(l => l.GetProperty("levelEntities").GetInt32()).Distinct());
+            Assert.Single(again.Select(l => l.GetProperty("sceneObjects").GetInt32()).Distinct());
+        }
+        var stored = new Brakka.Platform.Storage.PreferenceStore(dataDir);
+        Assert.Equal(8, stored.GetInt("ls_current_level"));
+    }
 }

@@ -13,4 +13,12 @@ public sealed class LevelRecord
     public string Result { get; set; } = "unfinished";
 
     public int Shots { get; set; }
+
+    /// <summary>Entities belonging to the level when play started: the previous level must be gone by then.</summary>
+    public int LevelEntities { get; init; }
+
+    /// <summary>All live entities and scene objects when play started, for leak checks across levels.</summary>
+    public int Entities { get; init; }
+
+    public int SceneObjects { get; init; }
 }

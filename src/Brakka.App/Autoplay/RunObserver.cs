@@ -42,7 +42,7 @@ public sealed class RunObserver : IEngineService
                 return;
         }
         RecordScreens(_world);
-        RecordRound(_world);
+        RecordRound(engine, _world);
     }
 
     private static EcsWorld? FindWorld(Engine engine) =>
@@ -59,7 +59,7 @@ public sealed class RunObserver : IEngineService
         }
     }
 
-    private void RecordRound(EcsWorld world)
+    private void RecordRound(Engine engine, EcsWorld world)
     {
         var now = CurrentKind(world);
         if (now == _lastRound)
@@ -68,7 +68,7 @@ public sealed class RunObserver : IEngineService
         switch (now)
         {
             case RoundKind.GamePlay when Levels.Count == 0 || Levels[^1].Result != "unfinished":
-                Levels.Add(NewRecord(world));
+                Levels.Add(NewRecord(world, engine.Scenes.CountObjects()));
                 break;
             case RoundKind.Completed or RoundKind.Failed when Levels.Count > 0 && Levels[^1].Result == "unfinished":
                 Levels[^1].Result = now == RoundKind.Completed ? "won" : "lost";
@@ -77,7 +77,7 @@ public sealed class RunObserver : IEngineService
         }
     }
 
-    private LevelRecord NewRecord(EcsWorld world)
+    private LevelRecord NewRecord(EcsWorld world, int sceneObjects)
     {
         var progression = _progression;
         return new LevelRecord
@@ -85,6 +85,9 @@ public sealed class RunObserver : IEngineService
             Index = progression?.CurrentLevel ?? -1,
             Name = progression?.LastSpawnedLevel ?? "",
             Bonus = world.GetFilter(typeof(EcsFilter<BonusLevelTag>)).GetEntitiesCount() > 0,
+            LevelEntities = world.GetFilter(typeof(EcsFilter<LevelEntityTag>)).GetEntitiesCount(),
+            Entities = world.EntitiesCount,
+            SceneObjects = sceneObjects,
         };
     }
 
