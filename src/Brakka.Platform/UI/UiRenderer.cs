@@ -192,10 +192,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         var textAlpha = text.DrawColor.A * alpha;
         var outline = text.OutlineWidth * size;
         var glyphs = layout.Glyphs;
+        var passes = RingFor(outline, _pixelScale).Length;
         if (text.ShadowColor.A > 0f)
-            DrawOutlined(glyphs, font, size, text.ShadowOffset * size, outline, ToRaylib(text.ShadowColor, textAlpha), _pixelScale);
+            DrawOutlined(glyphs, font, size, text.ShadowOffset * size, outline, ToRaylib(text.ShadowColor, PassAlpha(textAlpha, passes)), _pixelScale);
         if (outline > 0f)
-            DrawOutlined(glyphs, font, size, Vector2.Zero, outline, ToRaylib(text.OutlineColor, textAlpha), _pixelScale);
+            DrawOutlined(glyphs, font, size, Vector2.Zero, outline, ToRaylib(text.OutlineColor, PassAlpha(textAlpha, passes)), _pixelScale);
         foreach (ref readonly var glyph in glyphs)
             DrawGlyph(font, glyph, size, Vector2.Zero, ToRaylib(text.GlyphColor(glyph.SpanIndex), alpha));
         if (text.CaretVisible && text.CaretIndex >= 0)
@@ -210,10 +211,25 @@ internal sealed unsafe class UiRenderer : IDisposable
                 DrawGlyph(font, glyph, size, offset, color);
             return;
         }
-        var ring = outline * pixelScale > 2.5f ? Ring16 : Ring8;
+        var ring = RingFor(outline, pixelScale);
         foreach (ref readonly var glyph in glyphs)
             for (var i = 0; i < ring.Length; i++)
                 DrawGlyph(font, glyph, size, offset + ring[i] * outline, color);
+    }
+
+    private static Vector2[] RingFor(float outline, float pixelScale) => outline * pixelScale > 2.5f ? Ring16 : Ring8;
+
+    /// <summary>
+    /// Alpha of one outline pass. The passes overlap, so at full alpha any value works, but while text
+    /// fades the stacked passes would stay nearly opaque and swallow the lighter face: each pass gets
+    /// the share that makes the stack add up to a faster fade (alpha squared) than the face's.
+    /// </summary>
+    private static float PassAlpha(float alpha, int passes)
+    {
+        if (alpha >= 1f)
+            return alpha;
+        var target = alpha * alpha;
+        return 1f - MathF.Pow(1f - target, 1f / passes);
     }
 
     /// <summary>One glyph with its pen at the glyph's position plus <paramref name="offset"/> (y up).</summary>
