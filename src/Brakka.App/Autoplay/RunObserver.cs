@@ -1,8 +1,10 @@
 using Brakka.Platform;
 using Brakka.Platform.Ecs;
+using GameCore.Container;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
+using Modules.Brakka.Wallets;
 using UICoreECS;
 
 namespace Brakka.App.Autoplay;
@@ -17,6 +19,8 @@ public sealed class RunObserver : IEngineService
     private readonly HashSet<(int, int)> _seenScreens = [];
     private EcsWorld? _world;
     private LevelProgressionInfo? _progression;
+    private WalletsFacade? _wallets;
+    private int? _lastCoins;
     private RoundKind _lastRound = RoundKind.None;
 
     public enum RoundKind { None, NextLevel, GamePlay, Completed, Failed }
@@ -31,6 +35,11 @@ public sealed class RunObserver : IEngineService
 
     public EcsWorld? World => _world;
 
+    /// <summary>Coins that arrived in, and left, the player's wallet during the run.</summary>
+    public long CoinsEarned { get; private set; }
+
+    public long CoinsSpent { get; private set; }
+
     public void AfterLateUpdate(Engine engine)
     {
         if (_world is null || !_world.IsAlive())
@@ -38,11 +47,25 @@ public sealed class RunObserver : IEngineService
             // Looked up again only when the game scene (and so its world) changed.
             _world = FindWorld(engine);
             _progression = engine.Scenes.FindObjectOfType<LevelSpawnerProvider>()?.Progression;
+            _wallets = SceneContainer.Instance is { } scene && scene.TryGetComponent<WalletsFacade>(out var wallets) ? wallets : null;
+            _lastCoins = _wallets?.Player.Amount;
             if (_world is null || !_world.IsAlive())
                 return;
         }
         RecordScreens(_world);
+        RecordCoins();
         RecordRound(engine, _world);
+    }
+
+    private void RecordCoins()
+    {
+        if (_wallets is null)
+            return;
+        var now = _wallets.Player.Amount;
+        var change = now - (_lastCoins ?? now);
+        if (change > 0) CoinsEarned += change;
+        else CoinsSpent -= change;
+        _lastCoins = now;
     }
 
     private static EcsWorld? FindWorld(Engine engine) =>
