@@ -1,0 +1,14 @@
+using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
+
+namespace Modules.RemoteConfig;
+
+/// <summary>Writes the remotely tuned sign line of the dummies into its text when enabled.</summary>
+public sealed class DummySignTextFromRemoteConfig : Behaviour
+{
+    protected override void OnEnable()
+    {
+        if (GetComponent<Text>() is { } text && RemoteConfigManager.Instance is { } remote)
+            text.Value = remote.sign_speech;
+    }
+}
