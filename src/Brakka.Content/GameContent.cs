@@ -7,6 +7,7 @@ using Brakka.Platform.Scenes;
 using Brakka.Content.Levels;
 using Brakka.Content.Scenes;
 using Modules.Brakka.Environment;
+using Modules.Brakka.Inventory;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.RemoteConfig;
 
@@ -27,6 +28,8 @@ public sealed class GameContent
         RemoteConfig = remoteConfig;
         RemoteDefaults = FirebaseDefaultValues.Load(directory);
         ColorsConfig = DataAssetLoader.Load<GenericColorsConfig>(ConfigFile("GenericColorsConfig.json"));
+        Slingshots = SlinghshotsGroup.Load(directory);
+        Bullets = BulletsGroup.Load(directory);
         Sequences = DataAssetLoader.Load<RoundEndSequencesGroup>(ConfigFile("RoundEndSequencesGroup.json"));
         Sounds = new ClipLibrary(Path.Combine(directory, "sounds"));
         Sounds.LoadAll();
@@ -48,6 +51,11 @@ public sealed class GameContent
 
     /// <summary>The level funnels, the level templates and the loading screen.</summary>
     public LevelContent Levels { get; private set; } = null!;
+
+    /// <summary>The slingshot and ball catalogues.</summary>
+    public SlinghshotsGroup Slingshots { get; }
+
+    public BulletsGroup Bullets { get; }
 
     /// <summary>The four authored round-end sequences.</summary>
     public RoundEndSequencesGroup Sequences { get; }

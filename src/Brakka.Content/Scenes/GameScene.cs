@@ -7,6 +7,7 @@ using GameCore.Container;
 using Modules.Brakka;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.Rewards;
 using Modules.Brakka.Startup;
 using Modules.Brakka.UI;
 using Modules.UPhysics;
@@ -82,6 +83,8 @@ public static class GameScene
                 new BrakkaGameSystems
                 {
                     _physics = content.Physics,
+                    _engine = content.Engine,
+                    _keyHolders = KeyHolderTemplates.All(),
                     _haptics = content.Engine.GetService<HapticsService>(),
                     _fixedStep = content.Engine.Time.FixedDeltaTime,
                 },

@@ -13,6 +13,9 @@ public static class StartScene
 {
     public const int BuildIndex = 0;
 
+    /// <summary>The fixed prizes: the sixth chest of the first room holds a won-only ball; the first two gift boxes hold shop items.</summary>
+    public const int FirstChestRewardId = 5, FirstGiftBoxId = 1, SecondGiftBoxId = 2;
+
     public static SceneDefinition Definition(GameContent content) => new(BuildIndex, "Start", scene =>
     {
         scene.Add(ProjectContainerObject(content));
@@ -28,6 +31,11 @@ public static class StartScene
         var startup = host.AddComponent(new AppStartup
         {
             _colorsConfig = content.ColorsConfig,
+            _slinghshots = content.Slingshots,
+            _bullets = content.Bullets,
+            _firsChestRewardID = FirstChestRewardId,
+            _firstGiftBoxId = FirstGiftBoxId,
+            _secondGiftBoxId = SecondGiftBoxId,
             _mainMixer = content.Mixer,
         });
         host.AddComponent(new ProjectContainer { _monoInstallers = [startup] });

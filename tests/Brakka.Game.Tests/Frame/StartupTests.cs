@@ -4,7 +4,9 @@ using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Brakka.Game.Tests.RemoteConfig;
 using Modules.Brakka.Environment;
+using Modules.Brakka.Inventory;
 using Modules.Brakka.Startup;
 using Modules.Storage;
 using Xunit;
@@ -27,6 +29,8 @@ public sealed class StartupTests
         var created = new AppStartup
         {
             _colorsConfig = new GenericColorsConfig { Materials = materials },
+            _slinghshots = SlinghshotsGroup.Load(ContentFiles.Root),
+            _bullets = BulletsGroup.Load(ContentFiles.Root),
             _mainMixer = new AudioMixer(new SilentAudioOutput()),
         };
         startup = created;
@@ -66,8 +70,11 @@ public sealed class StartupTests
 
         RunFrames(engine, 6);
 
-        Assert.Equal(["AppStartup: bound GenericColorsGroup", "AppStartup: bound IKVStorage", "AppStartup: bound PlayerSettings"],
-            log.Infos.Where(m => m.StartsWith("AppStartup: bound")));
+        Assert.Equal(
+            ["GenericColorsGroup", "IKVStorage", "PlayerInventory", "SlinghshotsGroup", "BulletsGroup", "BoxRewardGenerator",
+             "ChestRewardGenerator", "PlayerRewardGroup", "ChestsProgression", "PlayerSettings"],
+            log.Infos.Where(m => m.StartsWith("AppStartup: bound ")).Select(m => m["AppStartup: bound ".Length..]));
+        Assert.Equal(2, startup.SaveService!.SaveLoads.Count);
         var project = ProjectContainer.Instance!;
         Assert.Same(startup.ColorsGroup, project.Component<GenericColorsGroup>());
         Assert.IsType<PreferencesDataStorage>(project.Component<IKVStorage>());

@@ -7,10 +7,12 @@ using GameCore.Container;
 using Modules.Brakka;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.Rewards;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
 using Modules.Brakka.UI;
 using Modules.Brakka.Wallets;
+using Modules.Storage;
 using UICoreECS;
 using Xunit;
 
@@ -30,6 +32,7 @@ public sealed class StateMachineTests : IDisposable
     private readonly RoundEndSequencesGroup _sequences = new();
     private readonly RoundEndBackground _background;
     private readonly SignalCounter _counter = new();
+    private readonly PlayerRewardGroup _rewards = new(new PreferencesDataStorage());
 
     public StateMachineTests()
     {
@@ -42,9 +45,9 @@ public sealed class StateMachineTests : IDisposable
         _systems = new EcsSystems(_world)
             .Add(new GameInit())
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing())
+            .Add(new NextLevelStateProcessing(_rewards))
             .Add(new GamePlayStateProcessing())
-            .Add(new RoundCompletedStateProcessing(null))
+            .Add(new RoundCompletedStateProcessing(_rewards, null))
             .Add(new RoundFailedStateProcessing())
             .Add(_counter)
             .Add(endFrame)
@@ -124,6 +127,36 @@ public sealed class StateMachineTests : IDisposable
         Frame(0.016f);
         Frame(0.016f);
         Assert.Single(_counter.Requests, r => r == (ScreenLayers.MainLayer, MainScreens.TTS));
+    }
+
+    [Theory]
+    [InlineData(0, false, 0.5f)]
+    [InlineData(1, false, 0.5f)]
+    [InlineData(2, false, 0.2f)]
+    [InlineData(5, true, 0f)]
+    public void A_won_round_grows_the_gift_box_except_on_bonus_levels(int levelBefore, bool bonus, float gain)
+    {
+        Frame(0.016f);
+        _progression.CurrentLevel = levelBefore;
+        _rewards.GiftBoxProgress = 0.1f;
+        if (bonus)
+            _world.NewEntity().Get<BonusLevelTag>();
+        StateFactory.CreateState<RoundCompletedState>(_world);
+        Frame(0.016f);
+        Assert.Equal(0.1f + gain, _rewards.GiftBoxProgress, 5);
+        Assert.Equal(bonus ? 0f : 0.1f, _rewards.PrevGiftBoxProgress, 5);
+    }
+
+    [Theory]
+    [InlineData(0.98f, 0.98f)]
+    [InlineData(0.99f, 0f)]
+    public void Only_a_gift_box_past_0_98_is_emptied_when_the_next_level_starts(float progress, float after)
+    {
+        Frame(0.016f);
+        _rewards.GiftBoxProgress = progress;
+        StateFactory.CreateState<NextLevelState>(_world);
+        Frame(0.016f);
+        Assert.Equal(after, _rewards.GiftBoxProgress);
     }
 
     private void Frame(float dt)

@@ -6,6 +6,8 @@ using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka.Environment;
+using Modules.Brakka.Inventory;
+using Modules.Brakka.Rewards;
 using Modules.Storage;
 
 namespace Modules.Brakka.Startup;
@@ -18,9 +20,19 @@ public sealed class AppStartup : AMonoInstaller
 {
     public const int GameSceneIndex = 1;
     public const string SaveServiceName = "[SaveService]";
+    public const float SlinghshotChance = 0.55f;
+    public const int ChestsAmount = 9;
+    public const int MinGoldReward = 100;
+    public const int MaxGoldReward = 300;
+    public const int MinKeysToOpen = 3;
 
     public GenericColorsConfig _colorsConfig = new();
+    public SlinghshotsGroup _slinghshots = new();
+    public BulletsGroup _bullets = new();
     public AudioMixer? _mainMixer;
+    public int _firsChestRewardID;
+    public int _firstGiftBoxId;
+    public int _secondGiftBoxId;
     public SceneObject[] dontDestroyOnLoad = [];
     private GenericColorsGroup? _colorsGroup;
 
@@ -37,7 +49,23 @@ public sealed class AppStartup : AMonoInstaller
         Bind<IKVStorage>(container, storage);
         SaveService = CreateSaveService(storage);
 
+        var inventory = new PlayerInventory(_slinghshots, _bullets);
+        Bind(container, inventory);
+        Bind(container, _slinghshots);
+        Bind(container, _bullets);
+        var boxRewards = new BoxRewardGenerator(inventory, _bullets, _slinghshots, SlinghshotChance, _firsChestRewardID, _firstGiftBoxId, _secondGiftBoxId, Engine.Random);
+        Bind(container, boxRewards);
+        Bind(container, new ChestRewardGenerator(ChestsAmount, boxRewards, MinGoldReward, MaxGoldReward, Engine.Random));
+        var rewardGroup = new PlayerRewardGroup(storage);
+        rewardGroup.Load();
+        Bind(container, rewardGroup);
+        var chestsProgression = new ChestsProgression(storage, MinKeysToOpen);
+        chestsProgression.Load();
+        Bind(container, chestsProgression);
+
         Bind(container, new PlayerSettings(_mainMixer ?? throw new InvalidOperationException("AppStartup needs the main audio mixer.")));
+
+        SaveService.AddSavable(rewardGroup).AddSavable(chestsProgression);
     }
 
     protected override void Start()

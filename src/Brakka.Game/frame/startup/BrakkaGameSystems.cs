@@ -1,4 +1,6 @@
+using Brakka.Platform;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Scenes;
 using Brakka.Platform.Haptics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
@@ -6,6 +8,7 @@ using GameCore.Container;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.Rewards;
 using Modules.Brakka.States;
 using Modules.Brakka.UI;
 using Modules.Brakka.Trackers;
@@ -25,6 +28,12 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     /// <summary>The engine's physics, stepped explicitly by the physics runner.</summary>
     public PhysicsWorld? _physics;
 
+    /// <summary>The engine the key holders are built in.</summary>
+    public Engine? _engine;
+
+    /// <summary>Templates of the key holders that appear on every third won level.</summary>
+    public Template[] _keyHolders = [];
+
     /// <summary>The desktop's haptics (camera nudges); absent in some tests.</summary>
     public HapticsService? _haptics;
 
@@ -37,6 +46,8 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var project = ProjectContainer.Instance ?? throw new InjectorException("The application container is missing.");
         var scene = SceneContainer.Instance ?? throw new InjectorException("The scene container is missing.");
 
+        var rewardGroup = project.Component<PlayerRewardGroup>();
+        var chestsProgression = project.Component<ChestsProgression>();
         var playerSettings = project.Component<PlayerSettings>();
         var runner = scene.Component<RoundEndSequenceRunner>();
         var sequences = scene.Component<RoundEndSequencesGroup>();
@@ -46,13 +57,15 @@ public sealed class BrakkaGameSystems : ISystemsProvider
 
         systems
             .Add(new GameInit())
+            .Add(new KeyHolderSpawner(_engine ?? throw new InvalidOperationException("BrakkaGameSystems needs the engine."), _keyHolders, chestsProgression))
+            .Add(new RadialHolderMovementSystem())
             .Add(new FixedTrackIssuer(_fixedStep))
             .Add(new PhysicsRunner(_physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.")))
             .Add(new ProgressBarDrawer())
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing())
+            .Add(new NextLevelStateProcessing(rewardGroup))
             .Add(new GamePlayStateProcessing())
-            .Add(new RoundCompletedStateProcessing(_haptics))
+            .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
             .Add(new TimedDestructorSystem());
 

@@ -1,6 +1,7 @@
 using Brakka.Platform.Ecs;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
+using Modules.Brakka.Rewards;
 using Modules.Brakka.States;
 using Modules.Brakka.UI;
 using Modules.Brakka.Wallets;
@@ -12,8 +13,12 @@ namespace Modules.Brakka;
 /// The next-level state: on entry it asks for the level, pays the round's coins out and clears the
 /// round-end screens; once the level is there it shows "tap to start" and resets the round.
 /// </summary>
-public sealed class NextLevelStateProcessing : IEcsRunSystem
+public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IEcsRunSystem
 {
+    /// <summary>A gift box fuller than this was taken: the next level starts an empty one.</summary>
+    public const float FullGiftBox = 0.98f;
+
+    private readonly PlayerRewardGroup _rewardGroup = rewardGroup;
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<LevelSpawnedSignal> _spawned = null!;
     private readonly EcsFilter<NextLevelState> _nextLevel = null!;
@@ -51,5 +56,10 @@ public sealed class NextLevelStateProcessing : IEcsRunSystem
         ScreenRequest.Show(_world, ScreenLayers.RoundCompletedSequence, ScreenLayers.HideAll);
         ScreenRequest.Refresh(_world);
         _background.Hide();
+        if (_rewardGroup.GiftBoxProgress > FullGiftBox)
+        {
+            _rewardGroup.GiftBoxProgress = 0f;
+            _rewardGroup.PrevGiftBoxProgress = 0f;
+        }
     }
 }

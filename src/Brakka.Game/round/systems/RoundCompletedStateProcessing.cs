@@ -3,6 +3,7 @@ using Brakka.Platform.Haptics;
 using GameCore.Container;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
+using Modules.Brakka.Rewards;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
 using Modules.Brakka.UI;
@@ -14,8 +15,9 @@ namespace Modules.Brakka;
 /// A won round: on entry the progress is saved, counters move and the win is celebrated; a second
 /// later (never in the entry frame) the round-end background and sequence start.
 /// </summary>
-public sealed class RoundCompletedStateProcessing(HapticsService? haptics) : IEcsRunSystem
+public sealed class RoundCompletedStateProcessing(PlayerRewardGroup rewardGroup, HapticsService? haptics) : IEcsRunSystem
 {
+    private readonly PlayerRewardGroup _rewardGroup = rewardGroup;
     public const float SequenceDelay = 1f;
 
     private readonly HapticsService? _haptics = haptics;
@@ -60,6 +62,8 @@ public sealed class RoundCompletedStateProcessing(HapticsService? haptics) : IEc
         _progression.Save();
         _session.FailedLevelsInRow = 0;
         _session.PassedLevelsInSession++;
+        if (_bonus.IsEmpty())
+            _rewardGroup.IncreaseProgress(_progression.CurrentLevel);
         _enteredAt = _time.Time;
         if (_settings.VibroEnbaled)
             _haptics?.Play(HapticPattern.Success);
