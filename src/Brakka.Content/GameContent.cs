@@ -4,8 +4,10 @@ using Brakka.Platform.Data;
 using Brakka.Platform.Physics;
 using Brakka.Platform.RemoteConfig;
 using Brakka.Platform.Scenes;
+using Brakka.Content.Environment;
 using Brakka.Content.Levels;
 using Brakka.Content.Scenes;
+using Brakka.Content.Slingshots;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.RoundEndSequencer;
@@ -33,6 +35,8 @@ public sealed class GameContent
         Sequences = DataAssetLoader.Load<RoundEndSequencesGroup>(ConfigFile("RoundEndSequencesGroup.json"));
         Sounds = new ClipLibrary(Path.Combine(directory, "sounds"));
         Sounds.LoadAll();
+        Aiming = AimingContent.Load(directory, Sounds);
+        Clouds = EnvironmentContent.LoadClouds(directory);
     }
 
     public Platform.Engine Engine { get; }
@@ -51,6 +55,12 @@ public sealed class GameContent
 
     /// <summary>The level funnels, the level templates and the loading screen.</summary>
     public LevelContent Levels { get; private set; } = null!;
+
+    /// <summary>How clouds drift across the sky.</summary>
+    public CloudsConfig Clouds { get; }
+
+    /// <summary>Aiming and shooting settings and the slingshot and ball templates.</summary>
+    public AimingContent Aiming { get; }
 
     /// <summary>The slingshot and ball catalogues.</summary>
     public SlinghshotsGroup Slingshots { get; }

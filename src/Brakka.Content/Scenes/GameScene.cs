@@ -1,3 +1,4 @@
+using Brakka.Content.Environment;
 using Brakka.Content.Screens;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Audio.Clips;
@@ -84,6 +85,11 @@ public static class GameScene
                 {
                     _physics = content.Physics,
                     _engine = content.Engine,
+                    _cloudsConfig = content.Clouds,
+                    _particles = EnvironmentContent.Particles(),
+                    _aimingConfig = content.Aiming.Aiming,
+                    _shootingConfig = content.Aiming.Shooting,
+                    _itemTemplates = content.Aiming.Templates,
                     _keyHolders = KeyHolderTemplates.All(),
                     _haptics = content.Engine.GetService<HapticsService>(),
                     _fixedStep = content.Engine.Time.FixedDeltaTime,

@@ -89,12 +89,30 @@ public sealed class AppStartup : AMonoInstaller
         {
             var load = Engine.Assets.LoadAsync<Material>(addresses[i]);
             yield return load;
-            if (load.Status == AssetStatus.Failed)
-                Log.Error($"AppStartup: material {addresses[i]} failed to load: {load.OperationException?.Message}");
-            group.Materials[i] = load.Result;
+            group.Materials[i] = Loaded(load);
+        }
+        // The cloud and character materials are optional in a colour configuration.
+        if (group.Config.Cloud.Length > 0)
+        {
+            var cloud = Engine.Assets.LoadAsync<Material>(group.Config.Cloud);
+            yield return cloud;
+            group.CloudMaterial = Loaded(cloud);
+        }
+        if (group.Config.characterMaterial.Length > 0)
+        {
+            var character = Engine.Assets.LoadAsync<Material>(group.Config.characterMaterial);
+            yield return character;
+            group.CharacterMaterial = Loaded(character);
         }
         group.Init();
         yield return Engine.Scenes.LoadSceneAsync(GameSceneIndex);
+    }
+
+    private static Material? Loaded(AssetHandle<Material> load)
+    {
+        if (load.Status == AssetStatus.Failed)
+            Log.Error($"AppStartup: material {load.Address} failed to load: {load.OperationException?.Message}");
+        return load.Result;
     }
 
     private KVStorageSaveService CreateSaveService(IKVStorage storage)

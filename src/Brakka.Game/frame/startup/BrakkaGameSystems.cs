@@ -5,10 +5,15 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
 using GameCore.Container;
+using Modules.Brakka.Aiming;
 using Modules.Brakka.DebugManager;
+using Modules.Brakka.Effects;
+using Modules.Brakka.Environment;
+using Modules.Brakka.Inventory;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
+using Modules.Brakka.Shooting;
 using Modules.Brakka.States;
 using Modules.Brakka.UI;
 using Modules.Brakka.Trackers;
@@ -28,6 +33,14 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     /// <summary>The engine's physics, stepped explicitly by the physics runner.</summary>
     public PhysicsWorld? _physics;
 
+    public CloudsConfig _cloudsConfig = new();
+    public ParticlesCollection _particles = new();
+    public AimingConfig? _aimingConfig;
+    public ShootingConfig? _shootingConfig;
+
+    /// <summary>Slingshot and ball templates by their catalogue names.</summary>
+    public IItemTemplates? _itemTemplates;
+
     /// <summary>The engine the key holders are built in.</summary>
     public Engine? _engine;
 
@@ -43,12 +56,20 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {
         var systems = new EcsSystems(world, GroupName);
+        var engine = _engine ?? throw new InvalidOperationException("BrakkaGameSystems needs the engine.");
+        _particles.Init(engine);
         var project = ProjectContainer.Instance ?? throw new InjectorException("The application container is missing.");
         var scene = SceneContainer.Instance ?? throw new InjectorException("The scene container is missing.");
 
         var rewardGroup = project.Component<PlayerRewardGroup>();
         var chestsProgression = project.Component<ChestsProgression>();
         var playerSettings = project.Component<PlayerSettings>();
+        var inventory = project.Component<PlayerInventory>();
+        var colors = project.Component<GenericColorsGroup>();
+        var physics = _physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.");
+        var aiming = _aimingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the aiming config.");
+        var shooting = _shootingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the shooting config.");
+        var items = _itemTemplates ?? throw new InvalidOperationException("BrakkaGameSystems needs the item templates.");
         var runner = scene.Component<RoundEndSequenceRunner>();
         var sequences = scene.Component<RoundEndSequencesGroup>();
 
@@ -57,10 +78,18 @@ public sealed class BrakkaGameSystems : ISystemsProvider
 
         systems
             .Add(new GameInit())
-            .Add(new KeyHolderSpawner(_engine ?? throw new InvalidOperationException("BrakkaGameSystems needs the engine."), _keyHolders, chestsProgression))
+            .Add(new GenericColorsSystem(engine, colors))
+            .Add(new SlinghShotViewSystem(inventory, engine, items))
+            .Add(new CloudsSystem(engine, _cloudsConfig))
+            .Add(new KeyHolderSpawner(engine, _keyHolders, chestsProgression))
             .Add(new RadialHolderMovementSystem())
             .Add(new FixedTrackIssuer(_fixedStep))
-            .Add(new PhysicsRunner(_physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.")))
+            .Add(new ParticlePoolsRunner(_particles.Pools))
+            .Add(new PhysicsRunner(physics))
+            .Add(new AimingSystem(aiming))
+            .Add(new TrajectoryLineSystem(aiming, shooting, engine, physics))
+            .Add(new ShootingSystem(inventory, shooting, engine, items, _haptics))
+            .Add(new SessionBulletsSystem())
             .Add(new ProgressBarDrawer())
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(rewardGroup))

@@ -1,4 +1,5 @@
 using Brakka.Platform.Ecs;
+using Modules.Brakka.Aiming;
 using Modules.Brakka.States;
 using UICoreECS;
 
@@ -9,6 +10,7 @@ public sealed class GamePlayStateProcessing : IEcsRunSystem
 {
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
+    private readonly EcsFilter<Slingshot> _slingshots = null!;
 
     public void Run()
     {
@@ -16,5 +18,7 @@ public sealed class GamePlayStateProcessing : IEcsRunSystem
             return;
         ScreenRequest.Show(_world, ScreenLayers.MainLayer, MainScreens.GamePlay);
         ScreenRequest.Refresh(_world);
+        foreach (var i in _slingshots)
+            _slingshots.Get1(i).ControllLocked = false;
     }
 }

@@ -1,4 +1,5 @@
 using Brakka.Platform.Ecs;
+using Modules.Brakka.Aiming;
 using Brakka.Platform.Haptics;
 using GameCore.Container;
 using Modules.Brakka.Levels;
@@ -25,6 +26,7 @@ public sealed class RoundCompletedStateProcessing(PlayerRewardGroup rewardGroup,
     private readonly EcsFilter<RoundCompletedState>.Exclude<StateEnter> _inState = null!;
     private readonly EcsFilter<RoundCompletedState, StateEnter> _entered = null!;
     private readonly EcsFilter<BonusLevelTag> _bonus = null!;
+    private readonly EcsFilter<Slingshot> _slingshots = null!;
     private readonly SessionData _session = null!;
     private readonly RoundData _roundData = null!;
     private readonly LevelProgressionInfo _progression = null!;
@@ -47,6 +49,8 @@ public sealed class RoundCompletedStateProcessing(PlayerRewardGroup rewardGroup,
     private void StartSequence()
     {
         _background.Show();
+        foreach (var i in _slingshots)
+            _slingshots.Get1(i).ControllLocked = true;
         var sequence = _bonus.IsEmpty() ? _sequences.OnRegularRoundCompleted : _sequences.OnBonusRoundCompleted;
         _runner.SetTargetWorld(_world);
         _runner.SetSequence(sequence).ResetStateID().MoveNext();

@@ -1,4 +1,5 @@
 using Brakka.Platform.Ecs;
+using Modules.Brakka.Aiming;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.States;
@@ -12,6 +13,7 @@ public sealed class RoundFailedStateProcessing : IEcsRunSystem
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<RoundFailedState, StateEnter> _entered = null!;
     private readonly EcsFilter<BonusLevelTag> _bonus = null!;
+    private readonly EcsFilter<Slingshot> _slingshots = null!;
     private readonly SessionData _session = null!;
     private readonly RoundData _roundData = null!;
     private readonly RoundEndBackground _background = null!;
@@ -28,5 +30,7 @@ public sealed class RoundFailedStateProcessing : IEcsRunSystem
         _runner.SetSequence(sequence).ResetStateID().MoveNext();
         _session.FailedLevelsInRow++;
         _background.Show();
+        foreach (var i in _slingshots)
+            _slingshots.Get1(i).ControllLocked = true;
     }
 }

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Brakka.Platform.Data;
+
+namespace Modules.Brakka.Shooting;
+
+/// <summary>The launch speed (shared with the aim preview, so the preview matches the shot) and the balls' lifetime.</summary>
+public sealed class ShootingConfig : IValidatedAsset
+{
+    public const string AssetPath = "config/ShootingConfig.json";
+
+    /// <summary>Metres per second along the slingshot's aim.</summary>
+    public float BulletSpeed = 25f;
+
+    /// <summary>Seconds a launched ball lives before it is removed.</summary>
+    public float BulletLifeTime = 5f;
+
+    public IEnumerable<AssetProblem> Validate()
+    {
+        if (!(BulletSpeed > 0f))
+            yield return new("$.BulletSpeed", "must be above 0, got " + Number(BulletSpeed));
+        if (!(BulletLifeTime > 0f))
+            yield return new("$.BulletLifeTime", "must be above 0, got " + Number(BulletLifeTime));
+    }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+}

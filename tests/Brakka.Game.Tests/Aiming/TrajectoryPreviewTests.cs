@@ -1,0 +1,86 @@
+using System.Numerics;
+using Brakka.Game.Tests.Storage;
+using Modules.Brakka.Aiming;
+using Xunit;
+
+namespace Brakka.Game.Tests.Aiming;
+
+[Collection(PrefsCollection.Name)]
+public sealed class TrajectoryPreviewTests
+{
+    // Shot level at 30 m/s the points lie 3 m apart; a probe looks from a point to the next 3 m.
+    [Theory]
+    [InlineData(4f, 2, true)]      // the probe from point 1 (3 m..6 m) meets the wall
+    [InlineData(2f, 15, false)]    // nearer than one step: no probe covers it
+    [InlineData(-1f, 15, false)]   // nothing within reach
+    public void The_preview_ends_at_the_first_probe_that_meets_the_level(float wallDistance, int points, bool marker)
+    {
+        using var rig = new SlingshotRig();
+        rig.Frame();
+        rig.View.Transform.Rotation = Quaternion.Identity;
+        var start = rig.View.BulletSpawnPoint.Position;
+        if (wallDistance > 0f)
+            rig.Wall(start, wallDistance);
+        ref var line = ref rig.Line;
+
+        rig.Trajectory.UpdateLinePos(line.Line, rig.View.BulletSpawnPoint, rig.View, line.AimingEndPoint);
+
+        var positions = line.Line.Positions;
+        Assert.Equal(points, positions.Length);
+        Assert.Equal(marker, line.AimingEndPoint.ActiveSelf);
+        Assert.Equal(start, positions[0]);
+        if (marker)
+        {
+            Assert.Equal(start.Z + wallDistance, positions[1].Z, 0.01f);
+            Assert.Equal(positions[1], line.AimingEndPoint.Transform.Position);
+        }
+        else
+        {
+            var t = 0.1f * 14;
+            var expected = start + new Vector3(0, 0, 30f * t) + 0.5f * rig.Physics.Gravity * t * t;
+            Assert.True(Vector3.Distance(expected, positions[14]) < 0.001f);
+        }
+    }
+
+    [Fact]
+    public void A_tap_without_a_drag_never_shows_the_line()
+    {
+        using var rig = new SlingshotRig();
+        rig.Frame();
+        rig.Press();
+        rig.Move(3, 3);
+        Assert.False(rig.Line.Line.SceneObject.ActiveSelf);
+        rig.Release();
+        Assert.False(rig.Line.Line.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_line_shows_on_a_drag_follows_the_aim_and_hides_on_release()
+    {
+        using var rig = new SlingshotRig();
+        rig.Frame();
+        rig.Press();
+        rig.Move(0, 50);
+        Assert.True(rig.Line.Line.SceneObject.ActiveSelf);
+        var first = rig.Line.Line.Positions[14];
+        rig.Move(80, 0);
+        Assert.NotEqual(first, rig.Line.Line.Positions[14]);
+        rig.Release();
+        Assert.False(rig.Line.Line.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Outside_gameplay_the_line_hides_at_once_and_is_no_longer_recomputed()
+    {
+        using var rig = new SlingshotRig();
+        rig.Frame();
+        rig.Press();
+        rig.Move(0, 50);
+        rig.EndGamePlay();
+        rig.Move(80, 0);
+        Assert.False(rig.Line.Line.SceneObject.ActiveSelf);
+        var frozen = rig.Line.Line.Positions[14];
+        rig.Move(-150, 30);
+        Assert.Equal(frozen, rig.Line.Line.Positions[14]);
+    }
+}
