@@ -9,6 +9,7 @@ using Brakka.Content.Levels;
 using Brakka.Content.Scenes;
 using Brakka.Content.Slingshots;
 using Modules.Brakka.Environment;
+using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.RemoteConfig;
@@ -37,6 +38,7 @@ public sealed class GameContent
         Sounds.LoadAll();
         Aiming = AimingContent.Load(directory, Sounds);
         Clouds = EnvironmentContent.LoadClouds(directory);
+        PhysicsConfig = DataAssetLoader.Load<PhysicsConfig>(ConfigFile("PhysicsConfig.json"));
     }
 
     public Platform.Engine Engine { get; }
@@ -55,6 +57,9 @@ public sealed class GameContent
 
     /// <summary>The level funnels, the level templates and the loading screen.</summary>
     public LevelContent Levels { get; private set; } = null!;
+
+    /// <summary>Knock-out distances, the fall-off height and the ball probe's layers.</summary>
+    public PhysicsConfig PhysicsConfig { get; }
 
     /// <summary>How clouds drift across the sky.</summary>
     public CloudsConfig Clouds { get; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
+using Modules.Brakka.Levels;
 using Modules.Views;
 
 namespace Brakka.Content.Levels;
@@ -27,11 +28,12 @@ internal static class BlockTemplates
     private static SceneObject Block(string name, Vector3 size, float mass, LevelMaterials materials, string material)
     {
         var root = new SceneObject(name);
-        root.AddComponent(new ViewElement { id = ViewId });
+        var element = root.AddComponent(new LevelObjectTemplate { id = ViewId });
         root.AddComponent(new Rigidbody { Mass = mass });
         root.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
         var mesh = StandInParts.Shape(root, "Mesh", PrimitiveType.Cube, new Vector3(0f, size.Y * 0.5f, 0f), size);
         materials.Apply(mesh, material);
+        element.meshRenderer = mesh;
         return root;
     }
 }

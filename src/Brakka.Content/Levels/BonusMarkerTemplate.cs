@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakka.Platform.Mathematics;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
+using Modules.Brakka.Levels;
 using Modules.Views;
 
 namespace Brakka.Content.Levels;
@@ -21,7 +22,7 @@ internal static class BonusMarkerTemplate
     private static SceneObject Build(LevelMaterials materials)
     {
         var root = new SceneObject("BonusMarker");
-        root.AddComponent(new ViewElement { id = ViewId });
+        root.AddComponent(new BonusLevelTemplate { id = ViewId });
         materials.Apply(StandInParts.Shape(root, "Post", PrimitiveType.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 0.6f, 0.12f)), LevelMaterials.Wood);
         // Stood on edge, facing the slingshot.
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);

@@ -3,6 +3,7 @@ using Brakka.Platform.Mathematics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
+using Modules.Brakka.Levels;
 using Modules.Views;
 
 namespace Brakka.Content.Levels;
@@ -25,7 +26,7 @@ internal static class DummyStandInTemplate
     private static SceneObject Build(LevelMaterials materials)
     {
         var root = new SceneObject("Dummy");
-        root.AddComponent(new ViewElement { id = ViewId });
+        root.AddComponent(new TargetDummyTemplate { id = ViewId });
         root.AddComponent(new Rigidbody { Mass = 4f, AngularDrag = 0.5f });
         root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = Height, Center = new Vector3(0f, Height * 0.5f, 0f) });
         root.AddComponent(new BoxCollider { Size = new Vector3(0.55f, 0.1f, 0.55f), Center = new Vector3(0f, 0.05f, 0f) });

@@ -6,6 +6,7 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
@@ -89,6 +90,8 @@ public static class GameScene
                     _particles = EnvironmentContent.Particles(),
                     _aimingConfig = content.Aiming.Aiming,
                     _shootingConfig = content.Aiming.Shooting,
+                    _physicsConfig = content.PhysicsConfig,
+                    _fireConfig = new FireConfig(),
                     _itemTemplates = content.Aiming.Templates,
                     _keyHolders = KeyHolderTemplates.All(),
                     _haptics = content.Engine.GetService<HapticsService>(),

@@ -38,6 +38,12 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     public AimingConfig? _aimingConfig;
     public ShootingConfig? _shootingConfig;
 
+    /// <summary>Knock-out distances, the fall-off height and the ball probe's layers.</summary>
+    public PhysicsConfig _physicsConfig = new();
+
+    /// <summary>What blocks look like once a fire or electric blast has burnt them.</summary>
+    public FireConfig _fireConfig = new();
+
     /// <summary>Slingshot and ball templates by their catalogue names.</summary>
     public IItemTemplates? _itemTemplates;
 
@@ -84,6 +90,15 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new KeyHolderSpawner(engine, _keyHolders, chestsProgression))
             .Add(new RadialHolderMovementSystem())
             .Add(new FixedTrackIssuer(_fixedStep))
+            .Add(new BallCollisionTracker(_physicsConfig, physics))
+            .Add(new RoundCompletionTracker())
+            .Add(new RoundFailedTracker())
+            .Add(new AreaOfEffectSystem(_fireConfig))
+            .Add(new FallOffDestructor(_physicsConfig.YBorder))
+            .Add(new DisplacementDestructor(_physicsConfig))
+            .Add(new DummyHItDestructor(_physicsConfig))
+            .Add(new HitZoneActivator())
+            .Add(new KeyHolderHitProcessing(chestsProgression, _particles.PoofParticle))
             .Add(new ParticlePoolsRunner(_particles.Pools))
             .Add(new PhysicsRunner(physics))
             .Add(new AimingSystem(aiming))
