@@ -68,7 +68,7 @@ public static class GameRun
         if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
             return 2;
         engine.AddService(remote);
-        GameContent.Install(engine, contentDirectory, audio.Mixer, remote);
+        var content = GameContent.Install(engine, contentDirectory, audio.Mixer, remote);
 
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
@@ -78,7 +78,8 @@ public static class GameRun
             ScreenshotPath = options.ScreenshotPath,
         };
         var observer = engine.AddService(new RunObserver());
-        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels) : null;
+        var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
+        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);
         engine.Shutdown();
         if (!result.Succeeded)

@@ -15,20 +15,25 @@ namespace Brakka.App.Autoplay;
 /// with the HUD's control, and presses through the round-end screens, until it has played the
 /// number of levels it was asked for. It finds controls by looking at what is on screen.
 /// </summary>
-public sealed class AutoplayBot(RunObserver observer, int levels) : IPointerScript
+public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter) : IPointerScript
 {
     private const int FramesBetweenPresses = 20;
-    private const int FramesInGameplayBeforeSkip = 30;
 
     private readonly List<Behaviour> _found = [];
     private Vector2? _releaseAt;
     private int _cooldown;
     private int _gameplayFrames;
+    private readonly Shooter _shooter = new(observer, shooter);
 
     public int Presses { get; private set; }
 
     public void Apply(Engine engine, int frame)
     {
+        if (_shooter.IsAiming || (observer.CurrentRound == RunObserver.RoundKind.GamePlay && _releaseAt is null && _cooldown <= 0))
+        {
+            if (_shooter.Step(engine))
+                return;
+        }
         if (_releaseAt is { } release)
         {
             engine.Pointer.Sample(release, false, engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight);
@@ -63,8 +68,6 @@ public sealed class AutoplayBot(RunObserver observer, int levels) : IPointerScri
         {
             case RunObserver.RoundKind.NextLevel:
                 return Visible<TTSButton>(engine);
-            case RunObserver.RoundKind.GamePlay when _gameplayFrames >= FramesInGameplayBeforeSkip:
-                return Visible<StateTransitionButton>(engine);
             case RunObserver.RoundKind.Completed or RunObserver.RoundKind.Failed:
                 return Visible<NextSequenceStateButton>(engine);
             default:
