@@ -69,14 +69,17 @@ internal static class GamePlayScreen
         return pill.AddComponent(new RemainingBallsPanel { Amount = amount });
     }
 
-    /// <summary>A small round "»" button in the corner that ends the round as won.</summary>
+    /// <summary>
+    /// A small round "»" button in the corner that gives the round up: it ends as lost, so skipping
+    /// never pays, and the level comes round again.
+    /// </summary>
     private static StateTransitionButton SkipButton(Transform parent)
     {
         var corner = UiKit.Element("Skip", parent, r => r.Place(new Vector2(1f, 0f), new Vector2(-36f, 60f), new Vector2(150f, 190f)));
         var button = UiKit.ChunkyButton(corner.Transform, "Button", "\u00BB", UiKit.Blue, r => r.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(140f, 140f)), 110f);
         button.SceneObject.GetComponent<Image>()!.CornerRadius = 70f;
         UiKit.Label(corner.Transform, "Caption", SkipCaption, 40f, r => r.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150f, 50f)));
-        return corner.AddComponent(new StateTransitionButton { _button = button, _state = States.RoundCompletedState });
+        return corner.AddComponent(new StateTransitionButton { _button = button, _state = States.RoundFailedState });
     }
 
     private static AnimatorController Controller()
