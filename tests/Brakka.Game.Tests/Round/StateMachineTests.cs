@@ -10,6 +10,7 @@ using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
+using Modules.Brakka.Trackers;
 using Modules.Brakka.UI;
 using Modules.Brakka.Wallets;
 using Modules.Storage;
@@ -44,6 +45,7 @@ public sealed class StateMachineTests : IDisposable
         var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<StateEnter>().OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
         _systems = new EcsSystems(_world)
             .Add(new GameInit())
+            .Add(new RoundFailedEventTracker())
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(_rewards))
             .Add(new GamePlayStateProcessing())
@@ -127,6 +129,22 @@ public sealed class StateMachineTests : IDisposable
         Frame(0.016f);
         Frame(0.016f);
         Assert.Single(_counter.Requests, r => r == (ScreenLayers.MainLayer, MainScreens.TTS));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Leaving_a_lost_bonus_level_skips_it_without_saving(bool bonus, int levelAfter)
+    {
+        Frame(0.016f);
+        if (bonus)
+            _world.NewEntity().Get<BonusLevelTag>();
+        StateFactory.CreateState<RoundFailedState>(_world);
+        Frame(0.016f);
+        StateFactory.CreateState<NextLevelState>(_world);
+        Frame(0.016f);
+        Assert.Equal(levelAfter, _progression.CurrentLevel);
+        Assert.Equal(0, _prefs.Restart().GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
     }
 
     [Theory]

@@ -106,6 +106,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new ShootingSystem(inventory, shooting, engine, items, _haptics))
             .Add(new SessionBulletsSystem())
             .Add(new ProgressBarDrawer())
+            .Add(new RoundFailedEventTracker())
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(rewardGroup))
             .Add(new GamePlayStateProcessing())

@@ -1,0 +1,39 @@
+using Brakka.Platform.Ecs;
+using Modules.Brakka.Levels;
+using Modules.Brakka.States;
+using Modules.Brakka.UI;
+
+namespace Modules.Brakka.Trackers;
+
+/// <summary>
+/// When the game leaves a lost round for the next level: measures how far the player got (the
+/// progress bar's fill, for the level-finish report) and skips a lost bonus level, without saving.
+/// </summary>
+public sealed class RoundFailedEventTracker : IEcsRunSystem
+{
+    private readonly EcsFilter<NextLevelState, StateEnter> _leaving = null!;
+    private readonly EcsFilter<RoundFailedState> _failed = null!;
+    private readonly EcsFilter<ProgressBarView> _bars = null!;
+    private readonly EcsFilter<BonusLevelTag> _bonus = null!;
+    private readonly LevelProgressionInfo _progression = null!;
+
+    /// <summary>The progress of the last lost round, in percent.</summary>
+    public int LastProgress { get; private set; }
+
+    public void Run()
+    {
+        if (_leaving.IsEmpty() || _failed.IsEmpty())
+            return;
+        LastProgress = Progress();
+        if (!_bonus.IsEmpty())
+            _progression.CurrentLevel++;
+    }
+
+    private int Progress()
+    {
+        var progress = 0;
+        foreach (var i in _bars)
+            progress = (int)(_bars.Get1(i).View.Fill is { } fill ? fill.FillAmount * 100f : 0f);
+        return progress;
+    }
+}
