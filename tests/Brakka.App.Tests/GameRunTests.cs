@@ -73,13 +73,16 @@ public sealed class GameRunTests
         var screens = root.GetProperty("screensShown").EnumerateArray().Select(s => s.GetString()).ToArray();
         Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:3"], screens.Where(s => s != "1:3"));
 
-        // The funnel loops: a level played again starts with exactly the level entities it had the time
-        // before (the first round is left out: the round-end screens are built during it).
+        // The funnel loops: a level played again starts with the level entities it had the time before,
+        // nothing of the previous level left over (the first round is left out: the round-end screens
+        // are built during it).
         var repeats = levels.Skip(1).GroupBy(l => l.GetProperty("name").GetString()).Where(g => g.Count() > 1).ToArray();
         Assert.NotEmpty(repeats);
         foreach (var again in repeats)
         {
-            Assert.Single(again.Select(l => l.GetProperty("levelEntities").GetInt32()).Distinct());
+            // A key holder joins the level after every third win, so one entity may come and go.
+            var entities = again.Select(l => l.GetProperty("levelEntities").GetInt32()).ToArray();
+            Assert.True(entities.Max() - entities.Min() <= 1, $"level entities {string.Join(", ", entities)}");
             // Drifting clouds come and go, so the scene's object count varies a little, but must not grow per level.
             var objects = again.Select(l => l.GetProperty("sceneObjects").GetInt32()).ToArray();
             Assert.True(objects.Max() - objects.Min() < objects.Min() / 4, $"scene objects {string.Join(", ", objects)}");
