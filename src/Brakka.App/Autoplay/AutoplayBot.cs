@@ -88,11 +88,18 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
 
     private void CollectActive<T>(SceneObject root) where T : Behaviour
     {
-        var list = new List<T>();
+        var list = Scratch<T>.List;
+        list.Clear();
         root.GetComponentsInChildren(list);
         foreach (var b in list)
             if (b.IsActiveAndEnabled)
                 _found.Add(b);
+    }
+
+    /// <summary>One reusable list per control type, so looking for controls does not allocate.</summary>
+    private static class Scratch<T>
+    {
+        public static readonly List<T> List = [];
     }
 
     /// <summary>Where to press for a control: its button if it has one inside, else its own rectangle.</summary>
