@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brakka.Platform.Ecs;
 using Brakka.Platform.Input;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Rendering;
@@ -8,6 +9,7 @@ using GameCore.Container;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
+using Modules.Brakka.Startup;
 using Modules.Brakka.Wallets;
 
 namespace Modules.Brakka.DebugManager;
@@ -51,6 +53,9 @@ public sealed class DebugManager : Behaviour, IFunnelIdOverride
     public DebugMenu.DebugMenu? debugMenu;
 
     private static readonly string[] Hundredths = BuildHundredths();
+
+    /// <summary>The entity root whose world the debug screen sends its requests into.</summary>
+    public EcsStartup? _ecsStartup;
 
     private AccessCode? _code;
     private long _shownSeconds = -1;
@@ -170,6 +175,14 @@ public sealed class DebugManager : Behaviour, IFunnelIdOverride
             var digit = i + 1;
             button.OnClick.AddListener(() => TypeDigit(digit));
         }
+    }
+
+    // The entity root builds its world when it is enabled, before any Start.
+    protected override void Start()
+    {
+        var root = _ecsStartup ?? Engine.Scenes.FindObjectOfType<EcsStartup>();
+        if (debugMenu is not null && root?.World is { } world)
+            debugMenu.Init(world, EcsEntity.Null);
     }
 
     protected override void Update()
