@@ -96,7 +96,7 @@ public static class DebugWindow
         UiKit.Label(clock.Transform, "Caption", "TIME", 48f, r => r.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 70f))).Color = UiKit.Cream;
         var seconds = UiKit.Label(clock.Transform, "Seconds", "0", 60f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(240f, 80f)));
         seconds.Alignment = TextAlignment.MiddleRight;
-        var fraction = UiKit.Label(clock.Transform, "Fraction", ".00", 60f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(220f, 0f), new Vector2(120f, 80f)));
+        var fraction = UiKit.Label(clock.Transform, "Fraction", ".00", 60f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(240f, 0f), new Vector2(120f, 80f)));
         fraction.Alignment = TextAlignment.MiddleLeft;
         manager.timeText = seconds;
         manager.timeFractionText = fraction;

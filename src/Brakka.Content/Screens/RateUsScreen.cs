@@ -14,7 +14,7 @@ namespace Brakka.Content.Screens;
 /// Layer 4, id 1: the rating prompt. A card over a dim asks for one to five stars; "RATE" sends a
 /// happy player to the store, the cross closes it.
 /// </summary>
-internal static class RateUsScreen
+public static class RateUsScreen
 {
     public const string Title = "ENJOYING BRAKKA?";
     public const string Question = "Tap a star to rate us";
