@@ -39,6 +39,7 @@ public sealed class GameContent
         Aiming = AimingContent.Load(directory, Sounds);
         Clouds = EnvironmentContent.LoadClouds(directory);
         PhysicsConfig = DataAssetLoader.Load<PhysicsConfig>(ConfigFile("PhysicsConfig.json"));
+        Ads = AdsContent.Load(directory);
     }
 
     public Platform.Engine Engine { get; }
@@ -74,6 +75,9 @@ public sealed class GameContent
 
     /// <summary>The four authored round-end sequences.</summary>
     public RoundEndSequencesGroup Sequences { get; }
+
+    /// <summary>Ad and attribution settings.</summary>
+    public AdsContent Ads { get; }
 
     /// <summary>The game's sounds: files under content/sounds when present, else generated ones.</summary>
     public ClipLibrary Sounds { get; }
