@@ -29,7 +29,7 @@ internal static class PrivacyPolicyScreen
         UiKit.Label(c, "Title", "YOUR PRIVACY", 100f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 140f)));
         var body = UiKit.Label(c, "Body",
             "We show ads to keep Brakka free. Our ad partners may use data about this device to choose the ads you see. Tap Accept to agree to our privacy policy.",
-            52f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(800f, 420f)));
+            52f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(800f, 400f)));
         body.WordWrap = true;
         body.BestFit = false;
         var policy = UiKit.ChunkyButton(c, "PrivacyPolicy", "Privacy Policy", UiKit.Blue, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(640f, 150f)), 62f);
