@@ -7,6 +7,7 @@ using Brakka.Platform.UI;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.UI;
 using Modules.Brakka.UI.SceneComponents;
+using UICoreECS;
 
 namespace Brakka.App.Autoplay;
 
@@ -64,6 +65,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     /// <summary>The control a player would press now, as a point on the screen.</summary>
     private Vector2? FindTarget(Engine engine)
     {
+        // A pop-up (the rating prompt) covers everything: close it as a player who plays on would.
+        if (VisiblePopUpClose(engine) is { } close)
+            return close;
         switch (observer.CurrentRound)
         {
             case RunObserver.RoundKind.NextLevel:
@@ -82,6 +86,17 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
             CollectActive<T>(root);
         foreach (var behaviour in _found)
             if (ScreenPoint(behaviour) is { } point)
+                return point;
+        return null;
+    }
+
+    private Vector2? VisiblePopUpClose(Engine engine)
+    {
+        _found.Clear();
+        foreach (var root in engine.Scenes.ActiveScene.RootObjects)
+            CollectActive<ShowScreenButton>(root);
+        foreach (var behaviour in _found)
+            if (behaviour is ShowScreenButton { _targetLayer: ScreenLayers.PopUps, _targetID: ScreenLayers.HideAll } && ScreenPoint(behaviour) is { } point)
                 return point;
         return null;
     }

@@ -6,7 +6,9 @@ using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
 using GameCore.Container;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.AdActions;
 using Modules.Brakka.DebugManager;
+using Modules.Brakka.DebugMenu;
 using Modules.Brakka.Effects;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
@@ -37,6 +39,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     public ParticlesCollection _particles = new();
     public AimingConfig? _aimingConfig;
     public ShootingConfig? _shootingConfig;
+
+    /// <summary>From which level the rating prompt is offered.</summary>
+    public RateUSBehaviourConfig _rateUSBehaviourConfig = new();
 
     /// <summary>Knock-out distances, the fall-off height and the ball probe's layers.</summary>
     public PhysicsConfig _physicsConfig = new();
@@ -70,6 +75,8 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var rewardGroup = project.Component<PlayerRewardGroup>();
         var chestsProgression = project.Component<ChestsProgression>();
         var playerSettings = project.Component<PlayerSettings>();
+        // Without an ads service there is no decider, and the debug ads switch has nothing to stop.
+        project.TryGetComponent(out InterstitialShowDecider? interstitialShowDecider);
         var inventory = project.Component<PlayerInventory>();
         var colors = project.Component<GenericColorsGroup>();
         var physics = _physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.");
@@ -106,6 +113,8 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new ShootingSystem(inventory, shooting, engine, items, _haptics))
             .Add(new SessionBulletsSystem())
             .Add(new ProgressBarDrawer())
+            .Add(new RateUSProcessing(_rateUSBehaviourConfig))
+            .Add(new DebugMenuSystem(interstitialShowDecider))
             .Add(new RoundFailedEventTracker())
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(rewardGroup))
