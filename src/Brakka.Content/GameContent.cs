@@ -43,6 +43,7 @@ public sealed class GameContent
         PhysicsConfig = DataAssetLoader.Load<PhysicsConfig>(ConfigFile("PhysicsConfig.json"));
         RateUs = RateUSBehaviourConfig.Load(directory);
         Debug = DebugConfig.Load(directory);
+        Ads = AdsContent.Load(directory);
     }
 
     public Platform.Engine Engine { get; }
@@ -84,6 +85,9 @@ public sealed class GameContent
 
     /// <summary>The four authored round-end sequences.</summary>
     public RoundEndSequencesGroup Sequences { get; }
+
+    /// <summary>Ad and attribution settings.</summary>
+    public AdsContent Ads { get; }
 
     /// <summary>The game's sounds: files under content/sounds when present, else generated ones.</summary>
     public ClipLibrary Sounds { get; }

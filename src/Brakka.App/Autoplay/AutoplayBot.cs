@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakka.Platform;
+using Brakka.Platform.Ads;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Scenes;
@@ -8,13 +9,15 @@ using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.UI;
 using Modules.Brakka.UI.SceneComponents;
 using UICoreECS;
+using Modules.MAXSDKIntegration;
 
 namespace Brakka.App.Autoplay;
 
 /// <summary>
 /// Plays the game through the real pointer, as a person would: taps "tap to start", ends the round
 /// with the HUD's control, and presses through the round-end screens, until it has played the
-/// number of levels it was asked for. It finds controls by looking at what is on screen.
+/// number of levels it was asked for. It finds controls by looking at what is on screen. It accepts
+/// the privacy window, sits through an interstitial and presses its "×" once the countdown is over.
 /// </summary>
 public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter) : IPointerScript
 {
@@ -25,11 +28,14 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     private int _cooldown;
     private int _gameplayFrames;
     private readonly Shooter _shooter = new(observer, shooter);
+    private MaxSDKService? _adsService;
 
     public int Presses { get; private set; }
 
     public void Apply(Engine engine, int frame)
     {
+        if (_releaseAt is null && HandleAdScreens(engine))
+            return;
         if (_shooter.IsAiming || (observer.CurrentRound == RunObserver.RoundKind.GamePlay && _releaseAt is null && _cooldown <= 0))
         {
             if (_shooter.Step(engine))
@@ -53,6 +59,27 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
         _gameplayFrames = observer.CurrentRound == RunObserver.RoundKind.GamePlay ? _gameplayFrames + FramesBetweenPresses : 0;
         if (FindTarget(engine) is { } target)
             Press(engine, target);
+    }
+
+    /// <summary>True while an ad or the privacy window is in front of the game.</summary>
+    private bool HandleAdScreens(Engine engine)
+    {
+        _adsService ??= engine.Scenes.FindObjectOfType<MaxSDKService>();
+        if (_adsService?.privacyPolicyWindow is { IsActiveAndEnabled: true, acceptPrivacyButton: { } accept })
+        {
+            if (_cooldown-- <= 0 && ScreenPoint(accept) is { } point)
+                Press(engine, point);
+            return true;
+        }
+        if (_adsService?.Network is not { IsShowingAd: true } ads)
+            return false;
+        // Rewarded videos are watched to their end; an interstitial is closed as soon as it allows.
+        if (ads.ShowingFormat == AdFormat.Interstitial && ads.CanClose && ads.CloseControl is { } close && ScreenPoint(close) is { } at)
+        {
+            Log.Info("Autoplay: closing the interstitial");
+            Press(engine, at);
+        }
+        return true;
     }
 
     private void Press(Engine engine, Vector2 at)
