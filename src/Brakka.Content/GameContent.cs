@@ -8,6 +8,7 @@ using Brakka.Content.Environment;
 using Brakka.Content.Levels;
 using Brakka.Content.Scenes;
 using Brakka.Content.Slingshots;
+using Modules.Brakka.Effects;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
@@ -39,6 +40,8 @@ public sealed class GameContent
         Aiming = AimingContent.Load(directory, Sounds);
         Clouds = EnvironmentContent.LoadClouds(directory);
         PhysicsConfig = DataAssetLoader.Load<PhysicsConfig>(ConfigFile("PhysicsConfig.json"));
+        CameraConfig = DataAssetLoader.Load<CameraDisplacementConfig>(Path.Combine(directory, CameraDisplacementConfig.AssetPath));
+        DummyHitSounds = new SoundsCollections { Clips = [Sounds.Get(ClipNames.Oof), Sounds.Get(ClipNames.Bonk), Sounds.Get(ClipNames.Thud)] };
     }
 
     public Platform.Engine Engine { get; }
@@ -60,6 +63,12 @@ public sealed class GameContent
 
     /// <summary>Knock-out distances, the fall-off height and the ball probe's layers.</summary>
     public PhysicsConfig PhysicsConfig { get; }
+
+    /// <summary>How the camera sways with the finger while aiming.</summary>
+    public CameraDisplacementConfig CameraConfig { get; }
+
+    /// <summary>What a dummy says when it is knocked out.</summary>
+    public SoundsCollections DummyHitSounds { get; }
 
     /// <summary>How clouds drift across the sky.</summary>
     public CloudsConfig Clouds { get; }

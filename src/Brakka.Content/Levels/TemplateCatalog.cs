@@ -1,3 +1,4 @@
+using Brakka.Content.Dummies;
 using Brakka.Platform;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Levels;
@@ -5,7 +6,7 @@ using Modules.Brakka.Levels;
 namespace Brakka.Content.Levels;
 
 /// <summary>
-/// The templates level files name in "template": blocks, a plank, a stand-in dummy and the bonus
+/// The templates level files name in "template": blocks, a plank, the target dummy and the bonus
 /// marker. Fixed once built, so the loading thread may read it while level files are checked.
 /// </summary>
 public sealed class TemplateCatalog : ILevelTemplates
@@ -21,7 +22,7 @@ public sealed class TemplateCatalog : ILevelTemplates
             [LevelTemplateNames.WoodBlock] = BlockTemplates.WoodBlock(materials),
             [LevelTemplateNames.StoneBlock] = BlockTemplates.StoneBlock(materials),
             [LevelTemplateNames.Plank] = BlockTemplates.Plank(materials),
-            [LevelTemplateNames.Dummy] = DummyStandInTemplate.Create(materials),
+            [LevelTemplateNames.Dummy] = DummyTemplate.Create(materials),
             [LevelTemplateNames.BonusMarker] = BonusMarkerTemplate.Create(materials),
         };
         Names = LevelTemplateNames.All;
