@@ -19,8 +19,8 @@ internal static class DummyEffects
     public static SceneObject Fire(Transform chest)
     {
         var fire = Child(chest, "FireFx", Vector3.Zero);
-        Flames(fire, "Flames", new Vector3(0f, 0.05f, 0f), rate: 45f, size: 0.32f);
-        Flames(fire, "HipFlames", new Vector3(0f, -0.3f, 0f), rate: 30f, size: 0.26f);
+        Flames(fire, "Flames", new Vector3(0f, 0.05f, 0f), rate: 70f, size: 0.5f);
+        Flames(fire, "HipFlames", new Vector3(0f, -0.3f, 0f), rate: 45f, size: 0.4f);
         var embers = Child(fire.Transform, "Embers", new Vector3(0f, 0.1f, 0f));
         embers.Transform.LocalRotation = Upwards;
         embers.AddComponent(new ParticleSystem
@@ -101,11 +101,11 @@ internal static class DummyEffects
             EmissionRate = 70f,
             StartLifetime = new FloatRange(0.08f, 0.2f),
             StartSpeed = new FloatRange(2f, 5f),
-            StartSize = new FloatRange(0.05f, 0.11f),
+            StartSize = new FloatRange(0.08f, 0.16f),
             SpreadAngle = 180f,
             ShapeRadius = 0.35f,
-            StartColor = Color.FromBytes(255, 255, 200),
-            EndColor = Color.FromBytes(120, 200, 255, 0),
+            StartColor = Color.FromBytes(120, 210, 255),
+            EndColor = Color.FromBytes(255, 255, 255, 0),
             RenderMode = ParticleRenderMode.Square,
         });
         var glow = Child(fx.Transform, "Glow", Vector3.Zero);
@@ -132,15 +132,15 @@ internal static class DummyEffects
         return flames.AddComponent(new ParticleSystem
         {
             EmissionRate = rate,
-            StartLifetime = new FloatRange(0.35f, 0.6f),
-            StartSpeed = new FloatRange(0.6f, 1.4f),
+            StartLifetime = new FloatRange(0.45f, 0.8f),
+            StartSpeed = new FloatRange(0.8f, 1.6f),
             StartSize = new FloatRange(size * 0.6f, size),
             SpreadAngle = 20f,
             ShapeRadius = 0.17f,
             GravityModifier = -0.25f,
-            EndSizeMultiplier = 0.25f,
-            StartColor = Color.FromBytes(255, 210, 70),
-            EndColor = Color.FromBytes(240, 60, 20, 0),
+            EndSizeMultiplier = 0.35f,
+            StartColor = Color.FromBytes(255, 215, 60),
+            EndColor = Color.FromBytes(255, 70, 20, 40),
         });
     }
 

@@ -40,5 +40,5 @@ internal static class DummyMaterials
     public static readonly Material Shocked = new("Dummy shocked", Color.FromBytes(255, 246, 150)) { Glossiness = 0.6f, Emission = Color.FromBytes(200, 180, 60) };
 
     /// <summary>The translucent block a frozen dummy stands in.</summary>
-    public static readonly Material Ice = new("Ice block", Color.FromBytes(185, 230, 255, 130)) { Glossiness = 0.9f, Emission = Color.FromBytes(20, 45, 70) };
+    public static readonly Material Ice = new("Ice block", Color.FromBytes(160, 215, 255, 165)) { Glossiness = 0.9f, Emission = Color.FromBytes(20, 45, 70) };
 }
