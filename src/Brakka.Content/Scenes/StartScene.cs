@@ -1,6 +1,9 @@
 using Brakka.Platform.Scenes;
+using Brakka.Platform.Social;
 using GameCore.Container;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.Startup;
+using Modules.FBSDKIntegration;
 using Modules.RemoteConfig;
 
 namespace Brakka.Content.Scenes;
@@ -20,6 +23,9 @@ public static class StartScene
     {
         scene.Add(ProjectContainerObject(content));
         scene.Add(RemoteConfigObject(content));
+        var analytics = new SceneObject("[Analytics]");
+        analytics.AddComponent(new FirebaseInit());
+        scene.Add(analytics);
         var fps = new SceneObject("[TargetFPS]");
         fps.AddComponent(new SetTargetFPS());
         scene.Add(fps);
@@ -38,7 +44,11 @@ public static class StartScene
             _secondGiftBoxId = SecondGiftBoxId,
             _mainMixer = content.Mixer,
         });
-        host.AddComponent(new ProjectContainer { _monoInstallers = [startup] });
+        host.AddComponent(new ProjectContainer
+        {
+            _monoInstallers = [startup],
+            _soInstallers = [new FBSDKInstaller { _sdk = content.Engine.GetService<SocialSdk>() }],
+        });
         return host;
     }
 

@@ -5,6 +5,7 @@ using Brakka.Platform.Logging;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Rewards;
@@ -35,8 +36,11 @@ public sealed class AppStartup : AMonoInstaller
     public int _secondGiftBoxId;
     public SceneObject[] dontDestroyOnLoad = [];
     private GenericColorsGroup? _colorsGroup;
+    private IAnalyticsProvider? analytics;
 
     public GenericColorsGroup? ColorsGroup => _colorsGroup;
+
+    public IAnalyticsProvider? Analytics => analytics;
 
     public KVStorageSaveService? SaveService { get; private set; }
 
@@ -64,6 +68,10 @@ public sealed class AppStartup : AMonoInstaller
         Bind(container, chestsProgression);
 
         Bind(container, new PlayerSettings(_mainMixer ?? throw new InvalidOperationException("AppStartup needs the main audio mixer.")));
+
+        // The ads service is not in the start scene yet; the provider only keeps it.
+        analytics = new AppMetricaProvider(inventory, adsService: null) { Engine = Engine };
+        Bind(container, analytics);
 
         SaveService.AddSavable(rewardGroup).AddSavable(chestsProgression);
     }

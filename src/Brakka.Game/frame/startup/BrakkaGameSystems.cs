@@ -6,6 +6,7 @@ using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
 using GameCore.Container;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Effects;
 using Modules.Brakka.Environment;
@@ -72,6 +73,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var playerSettings = project.Component<PlayerSettings>();
         var inventory = project.Component<PlayerInventory>();
         var colors = project.Component<GenericColorsGroup>();
+        var analytics = project.Component<IAnalyticsProvider>();
         var physics = _physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.");
         var aiming = _aimingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the aiming config.");
         var shooting = _shootingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the shooting config.");
@@ -106,7 +108,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new ShootingSystem(inventory, shooting, engine, items, _haptics))
             .Add(new SessionBulletsSystem())
             .Add(new ProgressBarDrawer())
-            .Add(new RoundFailedEventTracker())
+            .Add(new RoundFailedEventTracker(analytics))
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(rewardGroup))
             .Add(new GamePlayStateProcessing())
@@ -117,6 +119,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var sessionData = new SessionData();
         mainSystems.Inject(sessionData);
         mainSystems.Inject(playerSettings);
+        mainSystems.Inject(analytics, typeof(IAnalyticsProvider));
         mainSystems.Inject(roundData, typeof(RoundData));
         mainSystems.Inject(runner, typeof(RoundEndSequenceRunner));
         mainSystems.Inject(sequences, typeof(RoundEndSequencesGroup));
