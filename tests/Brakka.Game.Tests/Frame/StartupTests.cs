@@ -72,13 +72,14 @@ public sealed class StartupTests
 
         Assert.Equal(
             ["GenericColorsGroup", "IKVStorage", "PlayerInventory", "SlinghshotsGroup", "BulletsGroup", "BoxRewardGenerator",
-             "ChestRewardGenerator", "PlayerRewardGroup", "ChestsProgression", "PlayerSettings"],
+             "ChestRewardGenerator", "PlayerRewardGroup", "ChestsProgression", "PlayerSettings", "IAnalyticsProvider"],
             log.Infos.Where(m => m.StartsWith("AppStartup: bound ")).Select(m => m["AppStartup: bound ".Length..]));
         Assert.Equal(2, startup.SaveService!.SaveLoads.Count);
         var project = ProjectContainer.Instance!;
         Assert.Same(startup.ColorsGroup, project.Component<GenericColorsGroup>());
         Assert.IsType<PreferencesDataStorage>(project.Component<IKVStorage>());
         Assert.NotNull(project.Component<PlayerSettings>());
+        Assert.Same(startup.Analytics, Assert.IsType<Modules.Brakka.Analytics.AppMetricaProvider>(project.Component<Modules.Brakka.Analytics.IAnalyticsProvider>()));
         Assert.True(startup.ColorsGroup!.IsInitialized);
         Assert.Equal(1, engine.Scenes.ActiveScene.BuildIndex);
         Assert.True(project.SceneObject.IsAlive);

@@ -1,3 +1,4 @@
+using Brakka.Game.Tests.Analytics;
 using Brakka.Game.Tests.Frame;
 using Brakka.Game.Tests.Storage;
 using Brakka.Platform.Audio;
@@ -34,6 +35,7 @@ public sealed class StateMachineTests : IDisposable
     private readonly RoundEndBackground _background;
     private readonly SignalCounter _counter = new();
     private readonly PlayerRewardGroup _rewards = new(new PreferencesDataStorage());
+    private readonly RecordingAnalytics _analytics = new();
 
     public StateMachineTests()
     {
@@ -45,7 +47,7 @@ public sealed class StateMachineTests : IDisposable
         var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<StateEnter>().OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
         _systems = new EcsSystems(_world)
             .Add(new GameInit())
-            .Add(new RoundFailedEventTracker())
+            .Add(new RoundFailedEventTracker(_analytics))
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(_rewards))
             .Add(new GamePlayStateProcessing())
@@ -55,7 +57,8 @@ public sealed class StateMachineTests : IDisposable
             .Add(endFrame)
             .Inject(_time).Inject(_session).Inject(new RoundData()).Inject(_progression)
             .Inject(new PlayerSettings(new AudioMixer(new SilentAudioOutput())))
-            .Inject(new WalletsFacade(3, _world)).Inject(_background).Inject(_runner).Inject(_sequences);
+            .Inject(new WalletsFacade(3, _world)).Inject(_background).Inject(_runner).Inject(_sequences)
+            .Inject(_analytics, typeof(Modules.Brakka.Analytics.IAnalyticsProvider));
         _sequences.OnRegularRoundCompleted._states = [new TransitToNextLevelState()];
         _sequences.OnRegularRoundFailed._states = [new TransitToNextLevelState()];
         _systems.Init();
@@ -145,6 +148,33 @@ public sealed class StateMachineTests : IDisposable
         Frame(0.016f);
         Assert.Equal(levelAfter, _progression.CurrentLevel);
         Assert.Equal(0, _prefs.Restart().GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
+    }
+
+    [Theory]
+    [InlineData(false, "regular", 3)]
+    [InlineData(true, "bonus", 4)]
+    public void Level_reports_name_the_level_played_when_it_starts_is_won_and_is_left_lost(bool bonus, string diff, int levelAfterLoss)
+    {
+        Frame(0.016f);
+        _progression.CurrentLevel = 2;
+        _progression.LastSpawnedLevel = "levels/level_03";
+        if (bonus)
+            _world.NewEntity().Get<BonusLevelTag>();
+        StateFactory.CreateState<GamePlayState>(_world);
+        Frame(0.016f);
+        StateFactory.CreateState<RoundCompletedState>(_world);
+        Frame(0.016f);
+        StateFactory.CreateState<GamePlayState>(_world);
+        Frame(0.016f);
+        StateFactory.CreateState<RoundFailedState>(_world);
+        Frame(0.016f);
+        Assert.Equal([$"start 2 levels/level_03 {diff}", $"finish 2 levels/level_03 {diff} win 100", $"start 3 levels/level_03 {diff}"], _analytics.Calls);
+
+        // The loss is reported only when the game moves on, with the level still current.
+        StateFactory.CreateState<NextLevelState>(_world);
+        Frame(0.016f);
+        Assert.Equal($"finish 3 levels/level_03 {diff} lose 0", _analytics.Calls[^1]);
+        Assert.Equal(levelAfterLoss, _progression.CurrentLevel);
     }
 
     [Theory]
