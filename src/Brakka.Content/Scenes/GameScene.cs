@@ -6,6 +6,7 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
@@ -36,6 +37,7 @@ public static class GameScene
         var endBack = scene.Add(ScreenTemplates.RoundEndBackground).GetComponent<RoundEndBackground>()!;
         scene.Add(EntityRoot(content, loadingScreen, uiRoot.Transform, endBack));
         scene.Add(loadingScreen.SceneObject);
+        scene.Add(NoInternetWindow.Build(ConnectionCheckType.ReachabilityCheckBetweenLevels).SceneObject);
     });
 
     private static SceneObject SceneContainerObject(GameContent content)

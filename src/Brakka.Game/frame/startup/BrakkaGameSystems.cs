@@ -110,7 +110,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new ProgressBarDrawer())
             .Add(new RoundFailedEventTracker(analytics))
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(rewardGroup))
+            .Add(new NextLevelStateProcessing(rewardGroup) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())

@@ -1,4 +1,6 @@
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Scenes;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Rewards;
@@ -19,6 +21,9 @@ public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IE
     public const float FullGiftBox = 0.98f;
 
     private readonly PlayerRewardGroup _rewardGroup = rewardGroup;
+
+    /// <summary>Where the no-internet window is looked for at each level change; none in some tests.</summary>
+    public SceneManager? Scenes { get; init; }
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<LevelSpawnedSignal> _spawned = null!;
     private readonly EcsFilter<NextLevelState> _nextLevel = null!;
@@ -49,6 +54,8 @@ public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IE
 
     private void Entered()
     {
+        if (Scenes?.FindObjectOfType<ConnectionCheck>() is { } connection)
+            connection.LevelChange();
         _world.NewEntity().Get<SpawnLevelSignal>();
         _wallets.TransitRewardToPlayer();
         _wallets.ClearReward();
