@@ -1,11 +1,15 @@
 using Brakka.Game.Tests.Analytics;
+using Brakka.Content.Screens;
+using Brakka.Game.Tests.Connectivity;
 using Brakka.Game.Tests.Frame;
 using Brakka.Game.Tests.Storage;
+using Brakka.Platform;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
@@ -36,10 +40,11 @@ public sealed class StateMachineTests : IDisposable
     private readonly SignalCounter _counter = new();
     private readonly PlayerRewardGroup _rewards = new(new PreferencesDataStorage());
     private readonly RecordingAnalytics _analytics = new();
+    private readonly Engine _engine;
 
     public StateMachineTests()
     {
-        var engine = TestScenes.NewEngine();
+        var engine = _engine = TestScenes.NewEngine();
         _background = engine.CreateObject("background").AddComponent(new RoundEndBackground());
         var scene = engine.CreateObject("[Scene]").AddComponent(new SceneContainer());
         var project = new Container();
@@ -49,7 +54,7 @@ public sealed class StateMachineTests : IDisposable
             .Add(new GameInit())
             .Add(new RoundFailedEventTracker(_analytics))
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(_rewards))
+            .Add(new NextLevelStateProcessing(_rewards) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(_rewards, null))
             .Add(new RoundFailedStateProcessing())
@@ -148,6 +153,19 @@ public sealed class StateMachineTests : IDisposable
         Frame(0.016f);
         Assert.Equal(levelAfter, _progression.CurrentLevel);
         Assert.Equal(0, _prefs.Restart().GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
+    }
+
+    [Fact]
+    public void Entering_the_next_level_lets_the_no_internet_window_check_the_connection()
+    {
+        var window = NoInternetWindow.Build(ConnectionCheckType.ReachabilityCheckBetweenLevels);
+        window.Reachability = new ScriptedNetwork { Online = false };
+        _engine.Attach(window.SceneObject);
+        _engine.RunFrame(TestScenes.Frame);
+        Assert.False(window.Blocking);
+
+        Frame(0.016f);
+        Assert.True(window.Blocking);
     }
 
     [Theory]
