@@ -90,5 +90,17 @@ public sealed class GameRunTests
         // A won level moves the stored progress on and is saved at once; a lost one is not saved.
         var stored = new Brakka.Platform.Storage.PreferenceStore(dataDir);
         Assert.InRange(stored.GetInt("ls_current_level"), won, 8);
+
+        // Each level played was reported as started and as finished, with the result of the round.
+        var reports = File.ReadAllLines(Path.Combine(dataDir, "analytics", "levels.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToArray();
+        var starts = reports.Where(r => r.GetProperty("name").GetString() == "level_start").ToArray();
+        var finishes = reports.Where(r => r.GetProperty("name").GetString() == "level_finish").ToArray();
+        Assert.InRange(starts.Length, 8, 9);
+        // A lost round is reported when the game moves on, which the run may end before.
+        Assert.InRange(finishes.Length, 7, 8);
+        Assert.Equal(won, finishes.Count(f => f.GetProperty("parameters").GetProperty("result").GetString() == "win"));
+        Assert.Equal(Enumerable.Range(1, starts.Length), starts.Select(s => s.GetProperty("parameters").GetProperty("level_count").GetInt32()));
+        Assert.Equal(stored.GetInt("levels_starts"), starts.Length);
     }
 }
