@@ -8,20 +8,28 @@ namespace Brakka.Platform.Analytics;
 /// <summary>Writes one event as one line of JSON: {"time": UTC ISO-8601, "name": …, "parameters": {…}}.</summary>
 public static class AnalyticsJson
 {
+    // Events are reported from the main thread; one buffer and writer per thread keep each report
+    // down to the line it produces.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
+    [ThreadStatic] private static Utf8JsonWriter? _json;
+
     public static string Line(DateTime utc, string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            json.WriteString("name", name);
-            json.WriteStartObject("parameters");
-            foreach (var (key, value) in parameters)
-                WriteValue(json, key, value);
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
+        var json = _json ??= new Utf8JsonWriter(buffer);
+        json.Reset(buffer);
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        utc.ToUniversalTime().TryFormat(time, out var written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..written]);
+        json.WriteString("name", name);
+        json.WriteStartObject("parameters");
+        for (var i = 0; i < parameters.Count; i++)
+            WriteValue(json, parameters[i].Key, parameters[i].Value);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 

@@ -101,6 +101,21 @@ public sealed class ConnectionCheckTests : IDisposable
         Assert.False(check._content!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ConnectionCheckType.ReachabilityCheckConstant, true)]
+    [InlineData(ConnectionCheckType.ReachabilityCheckBetweenLevels, false)]
+    public void Checking_every_frame_allocates_nothing(ConnectionCheckType type, bool online)
+    {
+        var check = Window(type);
+        _network.Online = online;
+        GoOffline(check, type);
+        Run(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(!online, check.Blocking);
+    }
+
     private ConnectionCheck Window(ConnectionCheckType type)
     {
         var check = NoInternetWindow.Build(type);
