@@ -50,7 +50,7 @@ public static class NoInternetWindow
         back.ShadowColor = UiKit.Shadow;
         back.ShadowOffset = new Vector2(0f, -14f);
         SignalIcon(card.Transform);
-        var title = UiKit.Label(card.Transform, "Title", Title, 72f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(820f, 110f)));
+        var title = UiKit.Label(card.Transform, "Title", Title, 72f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(820f, 110f)));
         title.Color = UiKit.Red;
         title.OutlineColor = Color.White;
         return card.Transform;
@@ -59,14 +59,14 @@ public static class NoInternetWindow
     /// <summary>A red disc with an exclamation mark, at the top of the card.</summary>
     private static void SignalIcon(Transform card)
     {
-        var disc = UiKit.Disc(card, "Icon", UiKit.Red, new Vector2(0.5f, 1f), new Vector2(0f, -150f), 190f);
+        var disc = UiKit.Disc(card, "Icon", UiKit.Red, new Vector2(0.5f, 1f), new Vector2(0f, -140f), 190f);
         disc.OutlineColor = UiKit.Outline;
         UiKit.Label(disc.Transform, "Mark", "!", 130f, r => r.StretchToParent(0f, 0f, 10f, 0f));
     }
 
     private static SceneObject Message(Transform card, string name, string text)
     {
-        var label = UiKit.Label(card, name, text, 50f, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(800f, 110f)));
+        var label = UiKit.Label(card, name, text, 50f, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(800f, 100f)));
         label.Color = UiKit.Ink;
         label.OutlineColor = Color.White;
         return label.SceneObject;
