@@ -45,16 +45,17 @@ public sealed class StateMachineTests : IDisposable
     public StateMachineTests()
     {
         var engine = _engine = TestScenes.NewEngine();
+        var decider = Ads.AdTestKit.Decider(new Ads.FakeAdsService(), new RecordingAnalytics(), engine.Time);
         _background = engine.CreateObject("background").AddComponent(new RoundEndBackground());
         var scene = engine.CreateObject("[Scene]").AddComponent(new SceneContainer());
         var project = new Container();
         scene.SetTopContainer(project);
         var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<StateEnter>().OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
         _systems = new EcsSystems(_world)
-            .Add(new GameInit())
+            .Add(new GameInit(decider))
             .Add(new RoundFailedEventTracker(_analytics))
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(_rewards) { Scenes = engine.Scenes })
+            .Add(new NextLevelStateProcessing(_rewards, decider) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(_rewards, null))
             .Add(new RoundFailedStateProcessing())

@@ -5,10 +5,12 @@ using Brakka.Platform.Logging;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
+using Modules.Brakka.AdActions;
 using Modules.Brakka.Analytics;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Rewards;
+using Modules.MAXSDKIntegration;
 using Modules.Storage;
 
 namespace Modules.Brakka.Startup;
@@ -26,10 +28,14 @@ public sealed class AppStartup : AMonoInstaller
     public const int MinGoldReward = 100;
     public const int MaxGoldReward = 300;
     public const int MinKeysToOpen = 3;
+    public const int MinLevelToShowInterstitial = 4;
+    public const float InterstitialGapSeconds = 30f;
+    public const int MaxAdActions = 4;
 
     public GenericColorsConfig _colorsConfig = new();
     public SlinghshotsGroup _slinghshots = new();
     public BulletsGroup _bullets = new();
+    public MaxSDKService? _maxSDK;
     public AudioMixer? _mainMixer;
     public int _firsChestRewardID;
     public int _firstGiftBoxId;
@@ -40,9 +46,9 @@ public sealed class AppStartup : AMonoInstaller
 
     public GenericColorsGroup? ColorsGroup => _colorsGroup;
 
-    public IAnalyticsProvider? Analytics => analytics;
-
     public KVStorageSaveService? SaveService { get; private set; }
+
+    public IAnalyticsProvider? Analytics => analytics;
 
     public override void Install(IContainer container)
     {
@@ -69,9 +75,16 @@ public sealed class AppStartup : AMonoInstaller
 
         Bind(container, new PlayerSettings(_mainMixer ?? throw new InvalidOperationException("AppStartup needs the main audio mixer.")));
 
-        // The ads service is not in the start scene yet; the provider only keeps it.
-        analytics = new AppMetricaProvider(inventory, adsService: null) { Engine = Engine };
-        Bind(container, analytics);
+        var ads = _maxSDK ?? throw new InvalidOperationException("AppStartup needs the ads service.");
+        var provider = new AppMetricaProvider(inventory, ads) { Engine = Engine };
+        analytics = provider;
+        Bind<IAnalyticsProvider>(container, provider);
+        var decider = new InterstitialShowDecider(MinLevelToShowInterstitial, InterstitialGapSeconds, InterstitialGapSeconds, boxRewards, ads, provider, Engine.Time);
+        var adActions = new AdActionStorage(MaxAdActions);
+        ads.Init(adActions, decider, provider);
+        Bind(container, adActions);
+        Bind<IAdsService>(container, ads);
+        Bind(container, decider);
 
         SaveService.AddSavable(rewardGroup).AddSavable(chestsProgression);
     }

@@ -1,6 +1,7 @@
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Connectivity;
+using Modules.Brakka.AdActions;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Rewards;
@@ -12,10 +13,10 @@ using UICoreECS;
 namespace Modules.Brakka;
 
 /// <summary>
-/// The next-level state: on entry it asks for the level, pays the round's coins out and clears the
+/// The next-level state: on entry it gives an interstitial its chance, asks for the level, pays the round's coins out and clears the
 /// round-end screens; once the level is there it shows "tap to start" and resets the round.
 /// </summary>
-public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IEcsRunSystem
+public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup, InterstitialShowDecider interstitialShowDecider) : IEcsRunSystem
 {
     /// <summary>A gift box fuller than this was taken: the next level starts an empty one.</summary>
     public const float FullGiftBox = 0.98f;
@@ -24,6 +25,7 @@ public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IE
 
     /// <summary>Where the no-internet window is looked for at each level change; none in some tests.</summary>
     public SceneManager? Scenes { get; init; }
+    private readonly InterstitialShowDecider _interstitialShowDecider = interstitialShowDecider;
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<LevelSpawnedSignal> _spawned = null!;
     private readonly EcsFilter<NextLevelState> _nextLevel = null!;
@@ -54,6 +56,8 @@ public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IE
 
     private void Entered()
     {
+        _interstitialShowDecider.ShowInterstitial();
+        _interstitialShowDecider.NextSession();
         if (Scenes?.FindObjectOfType<ConnectionCheck>() is { } connection)
             connection.LevelChange();
         _world.NewEntity().Get<SpawnLevelSignal>();
