@@ -77,6 +77,20 @@ public sealed class GameRunTests
         // Drifting clouds come and go, so the scene's object count varies a little, but must not grow per level.
         var objects = levels.Select(l => l.GetProperty("sceneObjects").GetInt32()).Skip(1).ToArray();
         Assert.True(objects.Max() - objects.Min() < objects.Min(), $"scene objects {string.Join(", ", objects)}");
+
+        // Each level was reported as started and as won; the second run begins the funnel's second pass.
+        var reports = File.ReadAllLines(Path.Combine(dataDir, "analytics", "levels.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+        var starts = reports.Where(r => r.GetProperty("name").GetString() == "level_start").Select(r => r.GetProperty("parameters")).ToArray();
+        var finishes = reports.Where(r => r.GetProperty("name").GetString() == "level_finish").Select(r => r.GetProperty("parameters")).ToArray();
+        Assert.Equal(Enumerable.Range(1, starts.Length), starts.Select(p => p.GetProperty("level_count").GetInt32()));
+        Assert.All(finishes.Take(funnelLength), p => Assert.Equal("win", p.GetProperty("result").GetString()));
+        Assert.Equal(Enumerable.Range(1, funnelLength), finishes.Take(funnelLength).Select(p => p.GetProperty("level").GetInt32()));
+        var secondPass = starts[funnelLength];
+        Assert.Equal(funnelLength + 1, secondPass.GetProperty("level").GetInt32());
+        Assert.Equal(1, secondPass.GetProperty("level_loop").GetInt32());
+        Assert.Equal(1, secondPass.GetProperty("level_random").GetInt32());
+        Assert.Equal("bonus", starts[5].GetProperty("level_diff").GetString());
     }
 
     private static System.Text.Json.JsonElement PlayAutoplay(string dataDir, int levels)

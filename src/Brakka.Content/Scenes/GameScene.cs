@@ -6,6 +6,7 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
@@ -43,6 +44,7 @@ public static class GameScene
         scene.Add(debugTools);
         scene.Add(backdrop);
         scene.Add(Desktop(debug._ecsStartup!));
+        scene.Add(NoInternetWindow.Build(ConnectionCheckType.ReachabilityCheckBetweenLevels).SceneObject);
     });
 
     private static SceneObject SceneContainerObject(GameContent content)

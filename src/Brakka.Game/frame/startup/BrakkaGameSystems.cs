@@ -6,8 +6,8 @@ using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
 using GameCore.Container;
 using Modules.Brakka.AdActions;
-using Modules.Brakka.Analytics;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.DebugMenu;
 using Modules.Brakka.Effects;
@@ -143,9 +143,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new ProgressBarDrawer())
             .Add(new RateUSProcessing(_rateUSBehaviourConfig))
             .Add(new DebugMenuSystem(decider))
-            .Add(new RoundFailedEventTracker())
+            .Add(new RoundFailedEventTracker(analytics))
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(rewardGroup, decider))
+            .Add(new NextLevelStateProcessing(rewardGroup, decider) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
