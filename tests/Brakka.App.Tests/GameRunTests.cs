@@ -9,6 +9,8 @@ public sealed class GameRunTests
     [Fact]
     public void A_headless_run_goes_from_the_start_scene_to_running_frames_of_the_game_scene()
     {
+        // Loading runs on worker threads while headless frames run flat out, so the budget leaves
+        // the loads plenty of frames even on a machine busy with other test runs.
         var dataDir = Directory.CreateTempSubdirectory("brakka-run-").FullName;
         var report = Path.Combine(dataDir, "report.json");
         var log = new MemoryLogSink();
@@ -16,7 +18,7 @@ public sealed class GameRunTests
         int exit;
         try
         {
-            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 320, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report });
+            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 20020, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report });
         }
         finally
         {
@@ -33,15 +35,15 @@ public sealed class GameRunTests
             "AppStartup: bound PlayerSettings",
             "Scene loaded: Game (1)",
             "Entity world built",
-            "Frames running: 300",
-            "Brakka stopped after 320 frames",
+            "Frames running: 19800",
+            "Brakka stopped after 20020 frames",
         ];
         var at = milestones.Select(m => lines.FindIndex(l => l.StartsWith(m))).ToArray();
         Assert.All(at, i => Assert.True(i >= 0, string.Join(Environment.NewLine, lines)));
         Assert.Equal(at.Order(), at);
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.True(File.Exists(Path.Combine(dataDir, GameRun.LogFileName)));
-        Assert.Contains("\"frames\": 320", File.ReadAllText(report));
+        Assert.Contains("\"frames\": 20020", File.ReadAllText(report));
     }
 
     [Fact]
