@@ -59,7 +59,7 @@ public sealed class DataAssetFuzzTests : IDisposable
 
     private static void LoadMaterials(string path)
     {
-        foreach (var (name, entry) in DataAssetLoader.Load<Dictionary<string, MaterialLibrary.Entry>>(path))
+        foreach (var (name, entry) in MaterialLibrary.ReadFile(path))
             MaterialLibrary.Create(name, entry, path);
     }
 }
