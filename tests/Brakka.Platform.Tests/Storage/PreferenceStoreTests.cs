@@ -136,6 +136,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1, 2]", "expected a JSON object with \"ints\", \"floats\" and \"strings\", got [1, 2]")]
     [InlineData("{\"ints\": 5}", "$.ints: expected an object of key to value, got 5")]
     [InlineData("\u0001\u0002binary", "invalid JSON at line 1, column 1")]
+    [InlineData("{\"ints\": {\"\\ud800\": 1}}", "a key is not valid Unicode text")]
     public void An_unreadable_file_is_moved_aside_untouched_and_the_store_starts_from_defaults(string content, string problem)
     {
         File.WriteAllText(PrefsFile, content);
@@ -202,6 +203,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(12, root.GetProperty("strings").GetProperty("name").GetInt32());
         Assert.Equal("""{"first_win":true,"list":[1,2]}""", Minify(root.GetProperty("achievements")));
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void Escapes_that_are_not_text_are_kept_verbatim_and_not_used()
+    {
+        File.WriteAllText(PrefsFile, """{"strings": {"name": "\ud800", "ok": "yes"}, "notes": {"x": "\udc00"}}""");
+        var store = Reopen();
+
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(("yes", "none"), (store.GetString("ok"), store.GetString("name", "none")));
+        Assert.True(store.HasKey("name"));
+        Assert.Contains(_log.Warnings, w => w.Contains("$.strings.name: expected a text"));
+
+        store.SetInt("coins", 1);
+        Assert.True(store.Save());
+
+        var text = File.ReadAllText(PrefsFile);
+        Assert.Contains("\"name\": \"\\ud800\"", text);
+        Assert.Contains("\"notes\": {\"x\": \"\\udc00\"}", text);
+        Assert.Equal(1, Reopen().GetInt("coins"));
     }
 
     [Fact]
