@@ -21,7 +21,8 @@ public static class GameRun
 {
     public const string LogFileName = "brakka.log";
 
-    public static int Play(GameOptions options)
+    /// <summary>Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it (crash tests watch its flushes).</summary>
+    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null)
     {
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         Directory.CreateDirectory(dataDirectory);
@@ -33,7 +34,7 @@ public static class GameRun
         Log.AddSink(errors);
         try
         {
-            return Run(options, dataDirectory, errors);
+            return Run(options, dataDirectory, errors, storeOpened);
         }
         catch (Exception e) when (e is DataAssetException or DirectoryNotFoundException)
         {
@@ -49,10 +50,12 @@ public static class GameRun
         }
     }
 
-    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors)
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
     {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
-        PlayerPrefs.Store = new PreferenceStore(dataDirectory);
+        var store = new PreferenceStore(dataDirectory);
+        storeOpened?.Invoke(store);
+        PlayerPrefs.Store = store;
         var contentDirectory = ContentPaths.Find();
         var engine = new Engine { DataDirectory = dataDirectory };
         if (options.Seed is { } seed)
