@@ -72,6 +72,8 @@ internal static class PreferenceFileFormat
             bytes = bytes[Utf8Bom.Length..];
         if (IsBlank(bytes.Span))
             throw new PreferenceFileException("the file is empty");
+        if (Utf8Check.FirstInvalidByte(bytes.Span) is >= 0 and var offset)
+            throw new PreferenceFileException($"the file is not UTF-8 text: byte {offset} is not valid UTF-8");
         try
         {
             return JsonDocument.Parse(bytes, ReadOptions);

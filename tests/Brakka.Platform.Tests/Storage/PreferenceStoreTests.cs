@@ -140,6 +140,20 @@ public sealed class PreferenceStoreTests : IDisposable
     public void An_unreadable_file_is_moved_aside_untouched_and_the_store_starts_from_defaults(string content, string problem)
     {
         File.WriteAllText(PrefsFile, content);
+        AssertMovedAsideUntouched(problem);
+    }
+
+    [Fact]
+    public void A_file_with_bytes_that_are_not_utf8_is_moved_aside_untouched()
+    {
+        // A damaged byte inside a text the game does not use: the parser lets it through, so only an explicit check sees it.
+        File.WriteAllBytes(PrefsFile, [.. "{\"ints\": {\"coins\": 5}, \"notes\": {\"a\": \"x"u8, 0xEC, .. "\"}}"u8]);
+        AssertMovedAsideUntouched("byte 40 is not valid UTF-8");
+    }
+
+    private void AssertMovedAsideUntouched(string problem)
+    {
+        var content = File.ReadAllBytes(PrefsFile);
 
         var store = Reopen();
 
@@ -148,14 +162,14 @@ public sealed class PreferenceStoreTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
         Assert.Equal(aside, store.MovedAsidePath);
         Assert.Matches(@"prefs\.json\.corrupt-\d{8}T\d{6}Z$", aside);
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         var error = Assert.Single(_log.About(LogLevel.Error, PrefsFile));
         Assert.Contains(problem, error);
         Assert.Contains(Path.GetFileName(aside), error);
 
         store.SetInt("coins", 1);
         store.Save();
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Equal(1, Reopen().GetInt("coins"));
     }
 
