@@ -14,6 +14,7 @@ namespace Brakka.App.Tests;
 /// cleanly and be exactly the last state whose flush returned, or one the game started writing
 /// after it: no acknowledged value is ever lost. Set BRAKKA_KILLS for a longer run.
 /// </summary>
+[Collection(GameRunCollection.Name)]
 public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
 {
     public const string KillsVariable = "BRAKKA_KILLS";

@@ -8,6 +8,7 @@ namespace Brakka.App.Tests;
 /// The real game against a configuration server that misbehaves: every frame still runs, the run
 /// ends normally, no remote value is taken and nothing reaches the player as an error.
 /// </summary>
+[Collection(GameRunCollection.Name)]
 public sealed class RemoteConfigFaultTests : IDisposable
 {
     // Frames paced in real time (3 s), so a fetch that answers at all is done long before the end;

@@ -30,6 +30,7 @@ public sealed class RemoteConfigFuzzTests
         [RemoteConfigKeys.InterTimer] = Asset.default_inter_timer,
     };
 
+    // One input at a time: each fetch runs on the thread pool, which parallel inputs blocking in the hang guard could starve.
     [Fact]
     public void A_mutated_document_leaves_every_key_readable_with_a_value_of_its_kind()
     {
@@ -43,7 +44,7 @@ public sealed class RemoteConfigFuzzTests
                 Assert.False(string.IsNullOrWhiteSpace(info.LastFetchError), $"a failed fetch gives no reason on {input}");
                 Assert.Equal(Defaults, read);
             }
-        }, iter: FuzzSettings.Iterations(3000));
+        }, iter: FuzzSettings.Iterations(3000), threads: 1);
     }
 
     /// <summary>The start-up chain the game runs: defaults, fetch, activate, then a read of every key as its kind.</summary>
@@ -72,7 +73,7 @@ public sealed class RemoteConfigFuzzTests
         while (!task.IsCompleted || dispatcher.Pending > 0)
         {
             if (dispatcher.Drain() == 0)
-                Thread.Yield();
+                Thread.Sleep(0);
         }
     }
 

@@ -10,7 +10,8 @@ public sealed record FuzzInput(string Seed, string Recipe, byte[] Bytes)
 
     public override string ToString()
     {
-        var shown = Bytes.Length <= 400 ? Text : Text[..400] + $"… ({Bytes.Length} bytes)";
+        var text = Text;
+        var shown = text.Length <= 400 ? text : text[..400] + $"… ({Bytes.Length} bytes)";
         return $"{Seed} after {Recipe}: {shown}";
     }
 
