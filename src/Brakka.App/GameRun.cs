@@ -24,8 +24,8 @@ public static class GameRun
     /// <summary>Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it (crash tests watch its flushes).</summary>
     public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null)
     {
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataDirectory);
+        if (OpenDataDirectory(options) is not { } dataDirectory)
+            return 2;
         var errors = new MemoryLogSink();
         var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
@@ -47,6 +47,22 @@ public static class GameRun
             Log.RemoveSink(errors);
             Log.RemoveSink(file);
             Log.RemoveSink(console);
+        }
+    }
+
+    /// <summary>The data folder, created if missing; null (with the reason on stderr) when it cannot be used, e.g. it is a file.</summary>
+    private static string? OpenDataDirectory(GameOptions options)
+    {
+        try
+        {
+            var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            Directory.CreateDirectory(dataDirectory);
+            return dataDirectory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"brakka: the data folder cannot be used: {e.Message}");
+            return null;
         }
     }
 

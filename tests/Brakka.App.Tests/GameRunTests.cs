@@ -46,6 +46,18 @@ public sealed class GameRunTests
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_with_exit_code_2_and_the_file_left_alone()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("brakka-datafile-").FullName, "not-a-folder");
+        File.WriteAllText(file, "mine");
+
+        var exit = GameRun.Play(new GameOptions { Headless = true, Frames = 5, DataDirectory = file });
+
+        Assert.Equal(2, exit);
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void The_bot_plays_levels_through_the_screens_and_the_progress_is_stored_and_cleaned_up()
     {
         var dataDir = Directory.CreateTempSubdirectory("brakka-autoplay-").FullName;
