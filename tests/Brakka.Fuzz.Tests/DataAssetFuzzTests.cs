@@ -1,6 +1,9 @@
 using Brakka.Content;
 using Brakka.Fuzz.Tests.Inputs;
+using Brakka.Platform.Ads;
 using Brakka.Platform.Data;
+using Modules.Brakka;
+using Modules.Brakka.DebugManager;
 using CsCheck;
 using Modules.Brakka.Aiming;
 using Modules.Brakka.Environment;
@@ -9,6 +12,7 @@ using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Shooting;
+using Modules.MAXSDKIntegration;
 using Modules.RemoteConfig;
 using Xunit;
 
@@ -43,13 +47,19 @@ public sealed class DataAssetFuzzTests : IDisposable
     /// <summary>How the game loads each config file (every file under content/config has one).</summary>
     private static Action<string> Loader(string fileName) => fileName switch
     {
+        "AdNetworkSettings.json" => p => DataAssetLoader.Load<AdNetworkSettings>(p),
         "AimingConfig.json" => p => DataAssetLoader.Load<AimingConfig>(p),
+        "AppsFlyerSettings.json" => p => DataAssetLoader.Load<AppsFlyerObjectScript>(p),
         "BulletsGroup.json" => p => DataAssetLoader.Load<BulletsGroup>(p),
         "CloudsConfig.json" => p => DataAssetLoader.Load<CloudsConfig>(p),
         "ConfigLevels.json" => p => DataAssetLoader.Load<ConfigLevels>(p),
+        "DebugConfig.json" => p => DataAssetLoader.Load<DebugConfig>(p),
         "FirebaseDefaultValues.json" => p => DataAssetLoader.Load<FirebaseDefaultValues>(p),
         "GenericColorsConfig.json" => p => DataAssetLoader.Load<GenericColorsConfig>(p),
+        "MaxSDKConfig.json" => p => DataAssetLoader.Load<MaxSDKConfig>(p),
         "PhysicsConfig.json" => p => DataAssetLoader.Load<PhysicsConfig>(p),
+        "PrivacySettings.json" => p => DataAssetLoader.Load<PrivacySettings>(p),
+        "RateUSBehaviourConfig.json" => p => DataAssetLoader.Load<RateUSBehaviourConfig>(p),
         "RoundEndSequencesGroup.json" => p => DataAssetLoader.Load<RoundEndSequencesGroup>(p),
         "ShootingConfig.json" => p => DataAssetLoader.Load<ShootingConfig>(p),
         "SlinghshotsGroup.json" => p => DataAssetLoader.Load<SlinghshotsGroup>(p),
