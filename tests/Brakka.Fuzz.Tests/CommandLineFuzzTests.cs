@@ -15,7 +15,7 @@ public sealed class CommandLineFuzzTests
         "--headless", "--frames", "--fixed-dt", "--seed", "--data-dir", "--remote-config", "--screenshot", "--report",
         "--autoplay", "--help", "-h", "--", "-", "--frame", "--HEADLESS", "--frames=5",
         "0", "1", "-1", "600", "0.016", "1.5", "1e3", "NaN", "Infinity", "2147483647", "2147483648", "-2147483648",
-        "99999999999999999999", "", " ", "é", "http://127.0.0.1:1/", "ftp://x", "/tmp/x", "C:\\x", "\u0000", "--\u00a0",
+        "99999999999999999999", "", " ", "é", "http://127.0.0.1:1/", "ftp://x", "saves/x", "C:\\x", "\u0000", "--\u00a0",
     ];
 
     private static readonly Gen<string> Argument = Gen.Frequency((6, Gen.Int[0, Words.Length - 1].Select(i => Words[i])), (1, Gen.String));
