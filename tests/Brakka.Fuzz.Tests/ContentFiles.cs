@@ -11,6 +11,6 @@ public static class ContentFiles
         (relativePath, File.ReadAllBytes(Path.Combine(Root, relativePath)));
 
     public static (string Name, byte[] Bytes)[] Levels() =>
-        Directory.GetFiles(Path.Combine(Root, "levels"), "*.json").Order(StringComparer.Ordinal)
+        Directory.GetFiles(Path.Combine(Root, "levels"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(f => Read(Path.GetRelativePath(Root, f))).ToArray();
 }

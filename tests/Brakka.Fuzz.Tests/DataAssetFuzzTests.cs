@@ -6,6 +6,7 @@ using Modules.Brakka;
 using Modules.Brakka.DebugManager;
 using CsCheck;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Effects;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
@@ -51,6 +52,7 @@ public sealed class DataAssetFuzzTests : IDisposable
         "AimingConfig.json" => p => DataAssetLoader.Load<AimingConfig>(p),
         "AppsFlyerSettings.json" => p => DataAssetLoader.Load<AppsFlyerObjectScript>(p),
         "BulletsGroup.json" => p => DataAssetLoader.Load<BulletsGroup>(p),
+        "CameraDisplacementConfig.json" => p => DataAssetLoader.Load<CameraDisplacementConfig>(p),
         "CloudsConfig.json" => p => DataAssetLoader.Load<CloudsConfig>(p),
         "ConfigLevels.json" => p => DataAssetLoader.Load<ConfigLevels>(p),
         "DebugConfig.json" => p => DataAssetLoader.Load<DebugConfig>(p),
