@@ -28,10 +28,11 @@ public static class GameRun
     /// <summary>The game's id with the social SDK.</summary>
     public const string SocialApplicationId = "brakka-desktop";
 
-    public static int Play(GameOptions options)
+    /// <summary>Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it (crash tests watch its flushes).</summary>
+    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null)
     {
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataDirectory);
+        if (OpenDataDirectory(options) is not { } dataDirectory)
+            return 2;
         var errors = new MemoryLogSink();
         var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
@@ -40,7 +41,7 @@ public static class GameRun
         Log.AddSink(errors);
         try
         {
-            return Run(options, dataDirectory, errors);
+            return Run(options, dataDirectory, errors, storeOpened);
         }
         catch (Exception e) when (e is DataAssetException or DirectoryNotFoundException)
         {
@@ -56,10 +57,28 @@ public static class GameRun
         }
     }
 
-    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors)
+    /// <summary>The data folder, created if missing; null (with the reason on stderr) when it cannot be used, e.g. it is a file.</summary>
+    private static string? OpenDataDirectory(GameOptions options)
+    {
+        try
+        {
+            var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            Directory.CreateDirectory(dataDirectory);
+            return dataDirectory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"brakka: the data folder cannot be used: {e.Message}");
+            return null;
+        }
+    }
+
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
     {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
-        PlayerPrefs.Store = new PreferenceStore(dataDirectory);
+        var store = new PreferenceStore(dataDirectory);
+        storeOpened?.Invoke(store);
+        PlayerPrefs.Store = store;
         if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
         var (engine, content) = created;
