@@ -26,7 +26,7 @@ public static class GameRun
     {
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         Directory.CreateDirectory(dataDirectory);
-        var errors = new MemoryLogSink();
+        var errors = new MemoryLogSink { MinimumLevel = LogLevel.Warning };
         var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         Log.AddSink(console);
@@ -79,7 +79,7 @@ public static class GameRun
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
         };
-        var observer = engine.AddService(new RunObserver());
+        var observer = engine.AddService(new RunObserver { MeasureCleanup = options.ReportPath is not null });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
         var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);

@@ -18,10 +18,11 @@ public static class RunReport
             ["levelsStarted"] = levels.Count,
             ["levelsWon"] = levels.Count(l => l.Result == "won"),
             ["levelsLost"] = levels.Count(l => l.Result == "lost"),
-            ["levels"] = levels.Select(l => new Dictionary<string, object>
+            ["levels"] = levels.Select(l => new Dictionary<string, object?>
             {
                 ["index"] = l.Index, ["name"] = l.Name, ["bonus"] = l.Bonus, ["result"] = l.Result, ["shots"] = l.Shots,
                 ["levelEntities"] = l.LevelEntities, ["entities"] = l.Entities, ["sceneObjects"] = l.SceneObjects,
+                ["afterCleanup"] = Cleanup(l.AfterCleanup),
             }).ToArray(),
             ["screensShown"] = observer.ScreensShown.ToArray(),
             ["frameMs"] = new Dictionary<string, double> { ["p50"] = Round(frames.P50), ["p99"] = Round(frames.P99), ["max"] = Round(frames.Max) },
@@ -45,6 +46,12 @@ public static class RunReport
         var kept = steady.Take(steady.Length - steady.Length / 100).ToArray();
         return kept.Length == 0 ? 0 : Round(kept.Average());
     }
+
+    private static object? Cleanup(CleanupFigures? figures) => figures is null ? null : new Dictionary<string, object>
+    {
+        ["entities"] = figures.Entities, ["sceneObjects"] = figures.SceneObjects, ["bodies"] = figures.Bodies, ["heapBytes"] = figures.HeapBytes,
+        ["totalEntities"] = figures.TotalEntities, ["totalSceneObjects"] = figures.TotalSceneObjects, ["totalBodies"] = figures.TotalBodies,
+    };
 
     private static double Round(double value) => Math.Round(value, 3);
 }
