@@ -20,6 +20,7 @@ public static class CommandLineParser
           --screenshot FILE       write the last frame as a PNG image
           --report FILE           write the run's metrics as JSON
           --autoplay N            let the built-in player bot play N levels through the pointer
+          --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --help                  show this text
         """;
 
@@ -45,6 +46,7 @@ public static class CommandLineParser
                     "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
+                    "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };
@@ -71,6 +73,11 @@ public static class CommandLineParser
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 1 && double.IsFinite(s)
             ? s
             : throw new OptionException($"{option} expects seconds above 0 and at most 1 (for example 0.016), got '{text}'.");
+
+    private static float Chance(string option, string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) && p is >= 0f and <= 1f
+            ? p
+            : throw new OptionException($"{option} expects a chance from 0 to 1 (for example 0.2), got '{text}'.");
 
     private static string NonEmpty(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new OptionException($"{option} needs a value.") : text;

@@ -22,5 +22,8 @@ public sealed record GameOptions
     /// <summary>Levels the built-in player bot plays before the run ends.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>Chance in [0, 1] of each ad-network fault per shown ad (late, doubled, out-of-order callbacks, failed displays).</summary>
+    public float? AdFaults { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -63,6 +63,12 @@ public sealed class LocalAdNetwork : Behaviour
 
     public IReadOnlyList<AdUnit> Units => _units;
 
+    /// <summary>Rewarded showings that ran to their end and so earned one reward each.</summary>
+    public int RewardsEarned { get; private set; }
+
+    /// <summary>Interstitials that went on screen.</summary>
+    public int InterstitialsShown { get; private set; }
+
     /// <summary>Faults put on so far, by kind.</summary>
     public AdFaultCounts FaultsInjected { get; } = new();
 
@@ -145,6 +151,8 @@ public sealed class LocalAdNetwork : Behaviour
             return;
         }
         unit.State = AdUnitState.Showing;
+        if (unit.Format == AdFormat.Interstitial)
+            InterstitialsShown++;
         _showing = unit;
         _showElapsed = 0f;
         _showDuration = unit.Format == AdFormat.Rewarded ? _settings.RewardedSeconds : _settings.InterstitialSeconds;
@@ -295,6 +303,8 @@ public sealed class LocalAdNetwork : Behaviour
         _showing = null;
         unit.State = AdUnitState.Idle;
         Overlay.Hide();
+        if (rewarded)
+            RewardsEarned++;
         var faults = _settings.Faults;
         if (!faults.Any)
         {

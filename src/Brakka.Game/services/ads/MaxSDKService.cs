@@ -62,6 +62,9 @@ public sealed class MaxSDKService : Behaviour, IAdsService
 
     public IAdAction? LastAction => _lastAction;
 
+    /// <summary>Earned rewards handed to the action storage; one per rewarded showing at most.</summary>
+    public int RewardsRegistered { get; private set; }
+
     public bool InterstitialAvailvable => _activated && Sdk.IsReady(_config.InterstitialAdUnitId);
 
     public bool RewardedAvailable => _activated && Sdk.IsReady(_config.RewardedAdUnitId);
@@ -382,7 +385,10 @@ public sealed class MaxSDKService : Behaviour, IAdsService
         _rewardOwed = false;
         receivedReward = true;
         if (_lastAction is not null)
+        {
             _storage?.RegisterAction(_lastAction);
+            RewardsRegistered++;
+        }
         _interstitialDecider?.RewardedGranted();
         Log.Info("Rewarded ad received reward");
     }
