@@ -65,7 +65,7 @@ public static class RunReport
 
     private static object? Cleanup(CleanupFigures? figures) => figures is null ? null : new Dictionary<string, object>
     {
-        ["entities"] = figures.Entities, ["sceneObjects"] = figures.SceneObjects, ["bodies"] = figures.Bodies, ["heapBytes"] = figures.HeapBytes,
+        ["entities"] = figures.Entities, ["sceneObjects"] = figures.SceneObjects, ["idleObjects"] = figures.IdleObjects, ["bodies"] = figures.Bodies, ["heapBytes"] = figures.HeapBytes,
         ["totalEntities"] = figures.TotalEntities, ["totalSceneObjects"] = figures.TotalSceneObjects, ["totalBodies"] = figures.TotalBodies,
     };
 

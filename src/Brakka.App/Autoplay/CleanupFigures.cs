@@ -1,3 +1,4 @@
+using Brakka.Content.Environment;
 using Brakka.Platform;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
@@ -10,10 +11,12 @@ namespace Brakka.App.Autoplay;
 
 /// <summary>
 /// What the game holds once the previous level has been cleaned up, leaving out the level now in
-/// play and the drifting clouds (they come and go on their own timer). These must stay level after
-/// level; the raw totals are kept next to them so a leak hidden among the left-out parts still shows.
+/// play and the drifting clouds (they come and go on their own timer). Scene objects count what is
+/// in play; idle ones (inactive roots: pooled effects, hidden screens) are counted apart,
+/// as pools of effects grow on first use. These must stay level after level; the raw totals are kept next to
+/// them so a leak hidden among the left-out parts still shows.
 /// </summary>
-public sealed record CleanupFigures(int Entities, int SceneObjects, int Bodies, long HeapBytes, int TotalEntities, int TotalSceneObjects, int TotalBodies)
+public sealed record CleanupFigures(int Entities, int SceneObjects, int IdleObjects, int Bodies, long HeapBytes, int TotalEntities, int TotalSceneObjects, int TotalBodies)
 {
     private static readonly List<SceneObject> LevelRoots = [];
     private static readonly HashSet<SceneObject> Clouds = [];
@@ -25,7 +28,8 @@ public sealed record CleanupFigures(int Entities, int SceneObjects, int Bodies, 
         var cloudEntities = CollectClouds(world);
         var scenes = engine.Scenes;
         var totalObjects = scenes.CountObjects();
-        var baseObjects = CountOutsideLevelAndClouds(scenes.ActiveScene) + CountOutsideLevelAndClouds(scenes.PersistentScene);
+        var (active, idle) = CountOutsideLevelAndClouds(scenes.ActiveScene);
+        var (persistentActive, persistentIdle) = CountOutsideLevelAndClouds(scenes.PersistentScene);
         var physics = engine.GetService<PhysicsWorld>();
         var totalBodies = physics?.BodyCount ?? 0;
         var levelBodies = 0;
@@ -33,7 +37,7 @@ public sealed record CleanupFigures(int Entities, int SceneObjects, int Bodies, 
             foreach (var root in LevelRoots)
                 levelBodies += physics.CountBodiesUnder(root.Transform);
         var heap = GC.GetTotalMemory(forceFullCollection: true);
-        var figures = new CleanupFigures(world.EntitiesCount - levelEntities - cloudEntities, baseObjects, totalBodies - levelBodies, heap,
+        var figures = new CleanupFigures(world.EntitiesCount - levelEntities - cloudEntities, active + persistentActive, idle + persistentIdle, totalBodies - levelBodies, heap,
             world.EntitiesCount, totalObjects, totalBodies);
         LevelRoots.Clear();
         Clouds.Clear();
@@ -42,8 +46,9 @@ public sealed record CleanupFigures(int Entities, int SceneObjects, int Bodies, 
 
     private static int CollectLevelRoots(EcsWorld world)
     {
-        var level = (EcsFilter<LevelEntityTag>)world.GetFilter(typeof(EcsFilter<LevelEntityTag>));
-        var views = (EcsFilter<LevelEntityTag, SceneObjectView>)world.GetFilter(typeof(EcsFilter<LevelEntityTag, SceneObjectView>));
+        // Only the level in play: an earlier level's entities still here are marked for cleaning, and are the leak to see.
+        var level = (EcsFilter<LevelEntityTag>.Exclude<CleanEntityTag>)world.GetFilter(typeof(EcsFilter<LevelEntityTag>.Exclude<CleanEntityTag>));
+        var views = (EcsFilter<LevelEntityTag, SceneObjectView>.Exclude<CleanEntityTag>)world.GetFilter(typeof(EcsFilter<LevelEntityTag, SceneObjectView>.Exclude<CleanEntityTag>));
         foreach (var i in views)
             if (views.Get2(i).SceneObject is { Transform.Parent: null } root)
                 LevelRoots.Add(root);
@@ -59,17 +64,22 @@ public sealed record CleanupFigures(int Entities, int SceneObjects, int Bodies, 
         return clouds.GetEntitiesCount();
     }
 
-    /// <summary>Objects of the scene outside the level roots and cloud objects; idle pooled clouds are inactive roots and left out too.</summary>
-    private static int CountOutsideLevelAndClouds(Scene scene)
+    /// <summary>Objects of the scene outside the level and the clouds in the sky: those under active roots, and those under idle ones.</summary>
+    private static (int Active, int Idle) CountOutsideLevelAndClouds(Scene scene)
     {
-        var count = 0;
+        var (active, idle) = (0, 0);
         foreach (var root in scene.RootObjects)
-            if (!LevelRoots.Contains(root) && !Clouds.Contains(root) && !IsPooledCloud(root))
-                count += CountTree(root.Transform);
-        return count;
+        {
+            // Clouds in the sky or waiting in their pool: their number follows the sky's timer, not the levels.
+            if (LevelRoots.Contains(root) || Clouds.Contains(root) || CloudTemplates.Find(root.Name) is not null)
+                continue;
+            if (root.ActiveSelf)
+                active += CountTree(root.Transform);
+            else
+                idle += CountTree(root.Transform);
+        }
+        return (active, idle);
     }
-
-    private static bool IsPooledCloud(SceneObject root) => !root.ActiveSelf && root.Name.Contains("Cloud", StringComparison.OrdinalIgnoreCase);
 
     private static int CountTree(Transform transform)
     {
