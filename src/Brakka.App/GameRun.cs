@@ -67,7 +67,7 @@ public static class GameRun
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
         };
-        var observer = engine.AddService(new RunObserver { MeasureCleanup = options.ReportPath is not null });
+        var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
         var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);

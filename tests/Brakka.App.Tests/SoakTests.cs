@@ -74,5 +74,6 @@ public sealed class SoakTests
         Autoplay = Levels,
         DataDirectory = dataDir,
         ReportPath = reportPath,
+        MeasureCleanup = true,
     };
 }

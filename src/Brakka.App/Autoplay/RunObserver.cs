@@ -27,7 +27,7 @@ public sealed class RunObserver : IEngineService
 
     public List<LevelRecord> Levels { get; } = [];
 
-    /// <summary>Whether each level's start also takes the clean-up figures (a full collection each time: runs with a report only).</summary>
+    /// <summary>Whether each level's start also takes the clean-up figures; a full collection each time, so it shows in that frame's time.</summary>
     public bool MeasureCleanup { get; init; }
 
     public IReadOnlyList<string> ScreensShown => _screens;

@@ -21,6 +21,7 @@ public static class CommandLineParser
           --report FILE           write the run's metrics as JSON
           --autoplay N            let the built-in player bot play N levels through the pointer
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
+          --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
           --help                  show this text
         """;
 
@@ -47,6 +48,7 @@ public static class CommandLineParser
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
+                    "--measure-cleanup" => options with { MeasureCleanup = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };
