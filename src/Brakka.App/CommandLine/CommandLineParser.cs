@@ -19,6 +19,7 @@ public static class CommandLineParser
           --remote-config SOURCE  read remote tuning values from a JSON file or an http(s) address
           --screenshot FILE       write the last frame as a PNG image
           --report FILE           write the run's metrics as JSON
+          --analytics-url URL     also post analytics events to this http(s) collector
           --autoplay N            let the built-in player bot play N levels through the pointer
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
@@ -46,6 +47,7 @@ public static class CommandLineParser
                     "--remote-config" => options with { RemoteConfig = NonEmpty(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
+                    "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
@@ -80,6 +82,10 @@ public static class CommandLineParser
         float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) && p is >= 0f and <= 1f
             ? p
             : throw new OptionException($"{option} expects a chance from 0 to 1 (for example 0.2), got '{text}'.");
+    private static string HttpAddress(string option, string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            ? text
+            : throw new OptionException($"{option} expects an http:// or https:// address, got '{text}'.");
 
     private static string NonEmpty(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new OptionException($"{option} needs a value.") : text;
