@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Brakka.App.Tests;
 
+[Collection(GameRunCollection.Name)]
 public sealed class GameRunTests
 {
     [Fact]

@@ -10,6 +10,7 @@ namespace Brakka.App.Tests;
 /// logs an error, no reward is granted twice, and what the game holds after each level's clean-up
 /// comes back to one baseline. The full run is the same with 500 levels (docs/reliability.md).
 /// </summary>
+[Collection(GameRunCollection.Name)]
 public sealed class SoakTests
 {
     private const int Levels = 50;
