@@ -3,6 +3,7 @@ using Brakka.App.CommandLine;
 using Brakka.Content;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
+using Brakka.Platform.Ads;
 using Brakka.Platform.Analytics;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Data;
@@ -33,7 +34,7 @@ public static class GameRun
     {
         if (OpenDataDirectory(options) is not { } dataDirectory)
             return 2;
-        var errors = new MemoryLogSink();
+        var errors = new MemoryLogSink { MinimumLevel = LogLevel.Warning };
         var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         Log.AddSink(console);
@@ -82,6 +83,8 @@ public static class GameRun
         if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
         var (engine, content) = created;
+        if (options.AdFaults is { } chance)
+            InjectAdFaults(content.Ads.Network, chance, options.Seed);
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
         {
@@ -89,10 +92,11 @@ public static class GameRun
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
         };
-        var observer = engine.AddService(new RunObserver());
+        var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
         var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);
+        var ads = engine.Scenes.FindObjectOfType<Modules.MAXSDKIntegration.MaxSDKService>();
         engine.Shutdown();
         if (!result.Succeeded)
         {
@@ -101,8 +105,16 @@ public static class GameRun
         }
         Log.Info($"Brakka stopped after {result.FramesRun} frames");
         if (options.ReportPath is { } reportPath)
-            RunReport.Write(reportPath, result, observer, errors);
+            RunReport.Write(reportPath, result, observer, errors, ads);
         return 0;
+    }
+
+    /// <summary>Every fault kind at the same chance, drawn from a fixed seed so a run can be repeated.</summary>
+    private static void InjectAdFaults(AdNetworkSettings network, float chance, int? seed)
+    {
+        network.Faults = new AdFaultSettings { LateRate = chance, DuplicateRate = chance, OutOfOrderRate = chance, DisplayFailRate = chance };
+        network.Seed ??= seed ?? 1;
+        Log.Info($"Ad network faults at chance {chance.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public static class CommandLineParser
           --report FILE           write the run's metrics as JSON
           --analytics-url URL     also post analytics events to this http(s) collector
           --autoplay N            let the built-in player bot play N levels through the pointer
+          --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
+          --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
           --help                  show this text
         """;
 
@@ -47,6 +49,8 @@ public static class CommandLineParser
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
                     "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
+                    "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
+                    "--measure-cleanup" => options with { MeasureCleanup = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };
@@ -74,6 +78,10 @@ public static class CommandLineParser
             ? s
             : throw new OptionException($"{option} expects seconds above 0 and at most 1 (for example 0.016), got '{text}'.");
 
+    private static float Chance(string option, string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) && p is >= 0f and <= 1f
+            ? p
+            : throw new OptionException($"{option} expects a chance from 0 to 1 (for example 0.2), got '{text}'.");
     private static string HttpAddress(string option, string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
             ? text
