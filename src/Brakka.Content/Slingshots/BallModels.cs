@@ -29,6 +29,13 @@ internal sealed record BallModel(
 /// <summary>The catalogue's balls, each with a look of its own.</summary>
 internal static class BallModels
 {
+    // Declared before the table, which reads them as it is built.
+    private static readonly Color SplitOrange = Color.FromBytes(255, 140, 40);
+    private static readonly Color SplitTeal = Color.FromBytes(40, 180, 190);
+
+    /// <summary>The dark line where a splitting ball comes apart.</summary>
+    public static readonly Color SeamColor = Color.FromBytes(40, 36, 48);
+
     private static readonly Dictionary<string, BallModel> Models = new()
     {
         [BallTemplates.Plain] = new(Color.FromBytes(240, 240, 244), 1f, Decorate: Rubber),
@@ -41,12 +48,6 @@ internal static class BallModels
         [BallTemplates.Rainbow] = new(Color.FromBytes(255, 255, 255), 1.2f, Glossiness: 0.8f, Fire: true, Electro: true, Glow: Color.FromBytes(40, 40, 40), TrailColor: Color.FromBytes(255, 120, 220), Decorate: Stripes),
         [BallTemplates.Split] = new(SplitOrange, 1.2f, Glossiness: 0.7f, TrailColor: Color.FromBytes(255, 240, 200), Decorate: Seam, HalfColor: SplitTeal),
     };
-
-    private static readonly Color SplitOrange = Color.FromBytes(255, 140, 40);
-    private static readonly Color SplitTeal = Color.FromBytes(40, 180, 190);
-
-    /// <summary>The dark line where a splitting ball comes apart.</summary>
-    public static readonly Color SeamColor = Color.FromBytes(40, 36, 48);
 
     public static IEnumerable<string> Names => Models.Keys;
 

@@ -5,6 +5,7 @@ using Brakka.Game.Tests.Frame;
 using Brakka.Game.Tests.Storage;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
+using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
@@ -125,6 +126,20 @@ public sealed class SplitBallTests
         Assert.False(whole.IsAlive());
         round.Tick();
         Assert.Equal(1, round.Rig.Count<RoundFailedState>());
+    }
+
+    [Fact]
+    public void The_whole_ball_shows_both_halves_colours_and_each_half_is_an_opaque_ball_of_one_of_them()
+    {
+        var ball = new ItemTemplates(null).Find(BallTemplates.Split)!.Build();
+        var split = ball.GetComponent<SplitBallOnCollision>()!;
+        var halfColours = split._childColliders.Select(c => c.SceneObject.GetComponent<BulletView>()!.Renderers.OfType<MeshRenderer>().First().SharedMaterial.Color).ToArray();
+        var wholeColours = split._mainRenderers.OfType<MeshRenderer>().Select(r => r.SharedMaterial.Color).ToHashSet();
+
+        Assert.Equal(2, halfColours.Distinct().Count());
+        Assert.All(halfColours, c => Assert.True(c.A == 1f && c.R + c.G + c.B > 0.5f, $"half colour {c}"));
+        Assert.All(halfColours, c => Assert.Contains(c, wholeColours));
+        Assert.Same(ball.GetComponent<BulletView>()!.Collider, split._mainCollider);
     }
 
     private static Collision Touch(BulletView ball)
