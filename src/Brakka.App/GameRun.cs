@@ -3,14 +3,17 @@ using Brakka.App.CommandLine;
 using Brakka.Content;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
+using Brakka.Platform.Analytics;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Data;
 using Brakka.Platform.Haptics;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
+using Brakka.Platform.Network;
 using Brakka.Platform.Physics;
 using Brakka.Platform.RemoteConfig;
 using Brakka.Platform.Rendering;
+using Brakka.Platform.Social;
 using Brakka.Platform.Storage;
 using Brakka.Platform.UI;
 using Brakka.Platform.Web;
@@ -22,10 +25,14 @@ public static class GameRun
 {
     public const string LogFileName = "brakka.log";
 
-    public static int Play(GameOptions options)
+    /// <summary>The game's id with the social SDK.</summary>
+    public const string SocialApplicationId = "brakka-desktop";
+
+    /// <summary>Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it (crash tests watch its flushes).</summary>
+    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null)
     {
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataDirectory);
+        if (OpenDataDirectory(options) is not { } dataDirectory)
+            return 2;
         var errors = new MemoryLogSink();
         var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
@@ -34,7 +41,7 @@ public static class GameRun
         Log.AddSink(errors);
         try
         {
-            return Run(options, dataDirectory, errors);
+            return Run(options, dataDirectory, errors, storeOpened);
         }
         catch (Exception e) when (e is DataAssetException or DirectoryNotFoundException)
         {
@@ -50,28 +57,31 @@ public static class GameRun
         }
     }
 
-    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors)
+    /// <summary>The data folder, created if missing; null (with the reason on stderr) when it cannot be used, e.g. it is a file.</summary>
+    private static string? OpenDataDirectory(GameOptions options)
+    {
+        try
+        {
+            var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            Directory.CreateDirectory(dataDirectory);
+            return dataDirectory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"brakka: the data folder cannot be used: {e.Message}");
+            return null;
+        }
+    }
+
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
     {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
-        PlayerPrefs.Store = new PreferenceStore(dataDirectory);
-        var contentDirectory = ContentPaths.Find();
-        var engine = new Engine { DataDirectory = dataDirectory };
-        if (options.Seed is { } seed)
-            engine.Random = new Random(seed);
-
-        IAudioOutput output = options.Headless ? new SilentAudioOutput() : new RaylibAudioOutput();
-        var audio = engine.AddService(new AudioService(output));
-        engine.AddService(new FrameHeartbeat());
-        engine.AddService(new HapticsService());
-        engine.AddService(new PhysicsWorld());
-        engine.AddService(new RenderService());
-        engine.AddService(new UIService());
-        engine.AddService(new SystemBrowser());
-        if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
+        var store = new PreferenceStore(dataDirectory);
+        storeOpened?.Invoke(store);
+        PlayerPrefs.Store = store;
+        if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
-        engine.AddService(remote);
-        var content = GameContent.Install(engine, contentDirectory, audio.Mixer, remote);
-
+        var (engine, content) = created;
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
         {
@@ -93,6 +103,43 @@ public static class GameRun
         if (options.ReportPath is { } reportPath)
             RunReport.Write(reportPath, result, observer, errors);
         return 0;
+    }
+
+    /// <summary>
+    /// The game's engine with every service and the content installed, before the first scene loads;
+    /// null (the reason logged) when the remote configuration source is unusable.
+    /// </summary>
+    public static (Engine Engine, GameContent Content)? CreateEngine(GameOptions options, string dataDirectory)
+    {
+        var contentDirectory = ContentPaths.Find();
+        var engine = new Engine { DataDirectory = dataDirectory };
+        if (options.Seed is { } seed)
+            engine.Random = new Random(seed);
+
+        IAudioOutput output = options.Headless ? new SilentAudioOutput() : new RaylibAudioOutput();
+        var audio = engine.AddService(new AudioService(output));
+        engine.AddService(new FrameHeartbeat());
+        engine.AddService(new HapticsService());
+        engine.AddService(new PhysicsWorld());
+        engine.AddService(new RenderService());
+        engine.AddService(new UIService());
+        engine.AddService(new SystemBrowser());
+        AddOutsideServices(engine, options, dataDirectory);
+        if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
+            return null;
+        engine.AddService(remote);
+        return (engine, GameContent.Install(engine, contentDirectory, audio.Mixer, remote));
+    }
+
+    /// <summary>Analytics (local files, optionally a collector), network reachability and the social SDK.</summary>
+    private static void AddOutsideServices(Engine engine, GameOptions options, string dataDirectory)
+    {
+        var settings = new AnalyticsSettings { CollectorUrl = options.AnalyticsUrl ?? "" };
+        var (levels, events) = AnalyticsServices.Create(dataDirectory, settings, engine.Dispatcher);
+        engine.AddService(levels);
+        engine.AddService(events);
+        engine.AddService(new OsNetworkReachability());
+        engine.AddService(new SocialSdk(SocialApplicationId, events.Sink, engine.Dispatcher));
     }
 
     private static bool TryCreateRemoteConfig(string source, Engine engine, out RemoteConfigService remote)
