@@ -22,7 +22,7 @@ public static class LevelTemplateNames
     public const string MovingPlatform = "moving_platform";
 
     /// <summary>The names the level format itself gives rules to; the content adds more blocks.</summary>
-    public static IReadOnlyList<string> All { get; } = [BonusMarker, Dummy, HitZone, IceCage, MovingPlatform, Plank, StoneBlock, WalkingDummy, WoodBlock];
+    public static IReadOnlyList<string> All { get; } = [BonusMarker, Dummy, HitZone, IceCage, Plank, StoneBlock, WalkingDummy, WoodBlock];
 
     /// <summary>Templates that are hit zones and so take "zone" settings.</summary>
     public static bool IsZone(string? name) => name is HitZone or IceCage;
