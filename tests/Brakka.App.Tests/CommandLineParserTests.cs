@@ -9,13 +9,15 @@ public sealed class CommandLineParserTests
     public void Reads_every_option()
     {
         var result = CommandLineParser.Parse(["--headless", "--frames", "300", "--fixed-dt", "0.016", "--seed", "-7",
-            "--data-dir", "d", "--remote-config", "http://127.0.0.1:9/x.json", "--screenshot", "s.png", "--report", "r.json"]);
+            "--data-dir", "d", "--remote-config", "http://127.0.0.1:9/x.json", "--screenshot", "s.png", "--report", "r.json",
+            "--analytics-url", "https://127.0.0.1:9/collect"]);
 
         Assert.Null(result.Error);
         Assert.Equal(new GameOptions
         {
             Headless = true, Frames = 300, FixedDeltaTime = 0.016, Seed = -7, DataDirectory = "d",
             RemoteConfig = "http://127.0.0.1:9/x.json", ScreenshotPath = "s.png", ReportPath = "r.json",
+            AnalyticsUrl = "https://127.0.0.1:9/collect",
         }, result.Options);
     }
 
@@ -36,6 +38,8 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt expects seconds above 0 and at most 1 (for example 0.016), got 'NaN'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed expects a whole number, got '1.5'.")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value.")]
+    [InlineData(new[] { "--analytics-url", "ftp://127.0.0.1/c" }, "--analytics-url expects an http:// or https:// address, got 'ftp://127.0.0.1/c'.")]
+    [InlineData(new[] { "--analytics-url", "collector" }, "--analytics-url expects an http:// or https:// address, got 'collector'.")]
     public void Bad_arguments_are_named_in_the_error(string[] args, string expected)
     {
         var result = CommandLineParser.Parse(args);

@@ -6,6 +6,7 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
@@ -43,6 +44,7 @@ public static class GameScene
         scene.Add(debugTools);
         scene.Add(backdrop);
         scene.Add(Desktop(debug._ecsStartup!));
+        scene.Add(NoInternetWindow.Build(ConnectionCheckType.ReachabilityCheckBetweenLevels).SceneObject);
     });
 
     private static SceneObject SceneContainerObject(GameContent content)
@@ -104,6 +106,7 @@ public static class GameScene
                     _engine = content.Engine,
                     _cloudsConfig = content.Clouds,
                     _particles = EnvironmentContent.Particles(),
+                    _cameraConfig = content.CameraConfig,
                     _aimingConfig = content.Aiming.Aiming,
                     _shootingConfig = content.Aiming.Shooting,
                     _physicsConfig = content.PhysicsConfig,
@@ -111,6 +114,7 @@ public static class GameScene
                     _rateUSBehaviourConfig = content.RateUs,
                     _itemTemplates = content.Aiming.Templates,
                     _keyHolders = KeyHolderTemplates.All(),
+                    _dummyHitSounds = content.DummyHitSounds,
                     _haptics = content.Engine.GetService<HapticsService>(),
                     _fixedStep = content.Engine.Time.FixedDeltaTime,
                 },

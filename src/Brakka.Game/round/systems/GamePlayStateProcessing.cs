@@ -1,16 +1,21 @@
 using Brakka.Platform.Ecs;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Analytics;
+using Modules.Brakka.Levels;
 using Modules.Brakka.States;
 using UICoreECS;
 
 namespace Modules.Brakka;
 
-/// <summary>Entering gameplay shows the HUD.</summary>
+/// <summary>Entering gameplay shows the HUD, frees the slingshots and reports the level start.</summary>
 public sealed class GamePlayStateProcessing : IEcsRunSystem
 {
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
     private readonly EcsFilter<Slingshot> _slingshots = null!;
+    private readonly EcsFilter<BonusLevelTag> _bonus = null!;
+    private readonly LevelProgressionInfo _progression = null!;
+    private readonly IAnalyticsProvider _analytics = null!;
 
     public void Run()
     {
@@ -20,5 +25,6 @@ public sealed class GamePlayStateProcessing : IEcsRunSystem
         ScreenRequest.Refresh(_world);
         foreach (var i in _slingshots)
             _slingshots.Get1(i).ControllLocked = false;
+        _analytics.LevelStart(_progression.CurrentLevel, _progression.LastSpawnedLevel, LevelDifficulty.Of(_bonus));
     }
 }
