@@ -17,7 +17,7 @@ namespace Modules.MAXSDKIntegration;
 /// reward goes to the action storage for the next frame, the pacing learns of it, and game time
 /// resumes when an interstitial ends.
 /// </summary>
-public sealed class MaxSDKService : Behaviour, IAdsService
+public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 {
     public const string PurchaseEvent = "purchase";
     public const string BannerPlacement = "banner_ads_loaded";
@@ -116,6 +116,12 @@ public sealed class MaxSDKService : Behaviour, IAdsService
     }
 
     public void ToggleBannerVisibility() => SetBanner(!isBannerShowing);
+
+    /// <summary>The network's panel of ad units and their states, for testers.</summary>
+    public void ShowMediationDebugger() => Sdk.ShowMediationDebugger();
+
+    /// <summary>Hides a banner by its ad unit, for the debug window.</summary>
+    public void HideBanner(string adUnit) => Sdk.HideBanner(adUnit);
 
     public void InitializeMRecAds() => Sdk.CreateMRec(_config.MRecAdUnitId);
 
