@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Storage;
+using Brakka.Tests.Shared;
 using Xunit;
 using Worker = Brakka.GameKillWorker.Program;
 
@@ -131,7 +132,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
 
     private ProcessStartInfo WorkerStart(int seed)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(WorkerProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -139,34 +140,11 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         };
         string[] args =
         [
-            "exec", WorkerAssembly(), "--headless", "--autoplay", "100000", "--fixed-dt", "0.0166667",
+            "exec", WorkerProcess.Assembly("Brakka.GameKillWorker.dll"), "--headless", "--autoplay", "100000", "--fixed-dt", "0.0166667",
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", _dir,
         ];
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         return start;
-    }
-
-    /// <summary>The worker is a project reference of this test project, so its build output sits beside this assembly.</summary>
-    private static string WorkerAssembly()
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "Brakka.GameKillWorker.dll");
-        Assert.True(File.Exists(path), $"the kill worker is missing beside the tests: {path}");
-        return path;
-    }
-
-    /// <summary>The dotnet host running these tests: the SDK exports it; else the one that owns this runtime.</summary>
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
-            return fromSdk;
-        var exe = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
-        if (Path.GetFileName(Environment.ProcessPath) == exe)
-            return Environment.ProcessPath!;
-        var runtimeDir = System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory();
-        var root = Path.GetFullPath(Path.Combine(runtimeDir, "..", "..", ".."));
-        var candidate = Path.Combine(root, exe);
-        return File.Exists(candidate) ? candidate : exe;
     }
 }
