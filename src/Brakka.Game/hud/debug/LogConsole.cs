@@ -19,7 +19,7 @@ public sealed class LogConsole : Behaviour, ILogSink
     public Button? _closeButton;
 
     private readonly ConcurrentQueue<string> _incoming = new();
-    private readonly Queue<string> _lines = new();
+    private readonly Queue<string> _lines = new(MaxLines + 1);
     private readonly StringBuilder _builder = new();
     private bool _textStale;
 
