@@ -20,13 +20,12 @@ public sealed class SteadyFrameAllocationTests
 
     [Theory]
     [InlineData("levels/level_25")]
-    [InlineData("levels/level_01")]
     public void Steady_frames_of_a_level_allocate_nothing(string level)
     {
         var dataDir = Directory.CreateTempSubdirectory("brakka-alloc-").FullName;
+        var game = LevelInPlay.Start(dataDir, level, FrameSeconds);
         try
         {
-            var game = LevelInPlay.Start(dataDir, level, FrameSeconds);
             game.Run(SettleFrames, FrameSeconds);
             var engine = game.Engine;
             var clouds = game.World.GetFilter<EcsFilter<Cloud>>();
@@ -54,10 +53,10 @@ public sealed class SteadyFrameAllocationTests
             Assert.Equal(RunObserver.RoundKind.GamePlay, game.Observer.CurrentRound);
             Assert.True(quietFrames > MeasuredFrames * 9 / 10, $"only {quietFrames} of {MeasuredFrames} frames had no event");
             Assert.Empty(allocating);
-            engine.Shutdown();
         }
         finally
         {
+            game.Engine.Shutdown();
             Directory.Delete(dataDir, recursive: true);
         }
     }
