@@ -1,25 +1,22 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Brakka.App;
 using Brakka.App.Autoplay;
-using Brakka.App.CommandLine;
-using Brakka.Content.Scenes;
 using Brakka.Platform;
+using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
-using Brakka.Platform.Scenes;
-using Brakka.Platform.Storage;
 using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using Modules.Brakka.Effects;
+using Modules.Brakka.Interactions;
 
 namespace Brakka.Bench;
 
 /// <summary>
 /// One frame of the heaviest level in play, headless: every game system, the scene behaviours and one
-/// 0.02 s physics step (a frame of 0.02 s issues exactly one tick), against that step alone on raw
-/// Jitter2 with the level's bodies copied over as boxes at their settled poses. The level is reached
-/// as a player would: the bot taps to start; then nothing is shot, so the frames are steady play.
+/// 0.02 s physics step (a frame of 0.02 s issues exactly one tick), against that step alone on a raw
+/// Jitter2 copy of the game's physics world. The level is reached as a player would: the bot taps to
+/// start. <see cref="FrameCase.Settled"/> then shoots nothing and lets the level fall asleep;
+/// <see cref="FrameCase.Busy"/> knocks the dummies over and keeps every body awake, so each frame
+/// simulates the whole level.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
@@ -28,29 +25,39 @@ public class LevelFrameBenchmarks
     public const string Level = "levels/level_25";
 
     public const float FrameSeconds = 0.02f;
-    private const int SettleFrames = 300;
-    private const int MaxFramesToPlay = 3000;
+    public const int SettleFrames = 300;
+    private const int FlopFrames = 10;
 
-    private Engine _engine = null!;
+    /// <summary>The push each knocked-over dummy's limbs get: up and back, so they fall into the castle.</summary>
+    private static readonly Vector3 KnockOver = new(0.5f, 3f, -2f);
+
+    private LevelInPlay _game = null!;
     private World _raw = null!;
     private string _dataDirectory = null!;
+
+    public enum FrameCase { Settled, Busy }
+
+    [Params(FrameCase.Settled, FrameCase.Busy)]
+    public FrameCase Case { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         _dataDirectory = Directory.CreateTempSubdirectory("brakka-bench-").FullName;
-        _engine = StartLevel(_dataDirectory);
+        _game = Prepare(_dataDirectory, Case);
+        _raw = RawWorldMirror.Copy(_game.Engine.GetService<PhysicsWorld>()!, _game.Engine.Scenes.ActiveScene.RootObjects);
+        // Run both a while from the copied state, so the raw world's contacts and solver are warm too.
         for (var i = 0; i < SettleFrames; i++)
-            _engine.RunFrame(FrameSeconds);
-        _raw = MirrorOnJitter2(_engine);
-        for (var i = 0; i < SettleFrames; i++)
+        {
+            _game.Engine.RunFrame(FrameSeconds);
             _raw.Step(FrameSeconds, multiThread: false);
+        }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
+        _game.Engine.Shutdown();
         _raw.Dispose();
         Directory.Delete(_dataDirectory, recursive: true);
     }
@@ -59,77 +66,32 @@ public class LevelFrameBenchmarks
     public void RawJitter2Step() => _raw.Step(FrameSeconds, multiThread: false);
 
     [Benchmark]
-    public void GameFrame() => _engine.RunFrame(FrameSeconds);
+    public void GameFrame() => _game.Engine.RunFrame(FrameSeconds);
 
-    /// <summary>The game in play on <see cref="Level"/>, through the start scene and the tap-to-start screen.</summary>
-    public static Engine StartLevel(string dataDirectory)
+    /// <summary>The level in play and settled; for <see cref="FrameCase.Busy"/> also knocked over and kept awake.</summary>
+    public static LevelInPlay Prepare(string dataDirectory, FrameCase frameCase)
     {
-        PlayerPrefs.Store = new PreferenceStore(dataDirectory);
-        var options = new GameOptions { Headless = true, DataDirectory = dataDirectory, Seed = 1 };
-        var (engine, content) = GameRun.CreateEngine(options, dataDirectory) ?? throw new InvalidOperationException("The game's engine could not be built.");
-        var index = Array.IndexOf(content.Levels.Config._levelFunnels[0]._levels, Level);
-        if (index < 0)
-            throw new InvalidOperationException($"Funnel 0 does not play {Level}.");
-        PlayerPrefs.Store.SetInt("ls_current_level", index);
-        engine.Scenes.LoadScene(StartScene.BuildIndex);
-        var observer = engine.AddService(new RunObserver());
-        var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
-        var tapper = new AutoplayBot(observer, levels: 1, shooter);
-        for (var frame = 0; observer.CurrentRound != RunObserver.RoundKind.GamePlay; frame++)
+        var game = LevelInPlay.Start(dataDirectory, Level, FrameSeconds);
+        game.Run(SettleFrames, FrameSeconds);
+        if (frameCase == FrameCase.Busy)
         {
-            if (frame > MaxFramesToPlay)
-                throw new InvalidOperationException($"{Level} did not reach play.");
-            tapper.Apply(engine, frame);
-            engine.RunFrame(FrameSeconds);
+            game.Engine.GetService<PhysicsWorld>()!.AllowSleeping = false;
+            KnockOverDummies(game.World);
+            game.Run(FlopFrames, FrameSeconds);
         }
-        if (observer.Levels[^1].Name != Level)
-            throw new InvalidOperationException($"Playing {observer.Levels[^1].Name}, not {Level}.");
-        return engine;
+        return game;
     }
 
-    /// <summary>
-    /// Every solid collider of the live scene on a raw Jitter2 world: a body's colliders become boxes of
-    /// their world bounds around its centre, with its mass; colliders without a body become static boxes.
-    /// </summary>
-    private static World MirrorOnJitter2(Engine engine)
+    /// <summary>What a hit does to a dummy: it goes limp, and its limbs are pushed.</summary>
+    private static void KnockOverDummies(EcsWorld world)
     {
-        var physics = engine.GetService<PhysicsWorld>()!;
-        var world = new World { SubstepCount = physics.Substeps, Gravity = new JVector(0f, physics.Gravity.Y, 0f) };
-        var colliders = new List<Collider>();
-        foreach (var root in engine.Scenes.ActiveScene.RootObjects)
-            root.GetComponentsInChildren(colliders, includeInactive: false);
-        var bodies = new Dictionary<Rigidbody, RigidBody>();
-        foreach (var collider in colliders)
+        var dummies = world.GetFilter<EcsFilter<TargetDummy, RagdollComponent>>();
+        foreach (var i in dummies)
         {
-            if (collider.IsTrigger || !collider.IsActiveAndEnabled)
-                continue;
-            var bounds = collider.Bounds;
-            var size = Vector3.Max(bounds.Max - bounds.Min, new Vector3(0.01f));
-            var shape = new BoxShape(size.X, size.Y, size.Z);
-            if (collider.AttachedRigidbody is not { } owner)
-            {
-                var ground = world.CreateRigidBody();
-                ground.AddShape(shape);
-                ground.Position = ToJitter(bounds.Center);
-                ground.MotionType = MotionType.Static;
-                continue;
-            }
-            if (!bodies.TryGetValue(owner, out var body))
-            {
-                body = world.CreateRigidBody();
-                body.Position = ToJitter(owner.Position);
-                bodies.Add(owner, body);
-            }
-            body.AddShape(new TransformedShape(shape, ToJitter(bounds.Center - owner.Position)), MassInertiaUpdateMode.Preserve);
+            ref var ragdoll = ref dummies.Get2(i);
+            ragdoll.SetMode(true);
+            foreach (var body in ragdoll.Rigidbodies ?? [])
+                body.AddForce(KnockOver, ForceMode.VelocityChange);
         }
-        foreach (var (owner, body) in bodies)
-        {
-            body.SetMassInertia(owner.Mass);
-            if (owner.IsKinematic)
-                body.MotionType = MotionType.Kinematic;
-        }
-        return world;
     }
-
-    private static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
 }

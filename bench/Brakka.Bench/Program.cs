@@ -4,5 +4,13 @@ namespace Brakka.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args is ["frames", var frameCase, var count])
+        {
+            FrameLoop.Run(Enum.Parse<LevelFrameBenchmarks.FrameCase>(frameCase), int.Parse(count));
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -4,8 +4,10 @@ using Brakka.Platform.Logging;
 namespace Brakka.App;
 
 /// <summary>Logs a line every few hundred frames so a log shows at a glance that the game kept running.</summary>
-public sealed class FrameHeartbeat(int everyFrames = 300) : IEngineService
+public sealed class FrameHeartbeat(int everyFrames = FrameHeartbeat.DefaultInterval) : IEngineService
 {
+    public const int DefaultInterval = 300;
+
     public void AfterLateUpdate(Engine engine)
     {
         var frame = engine.Time.FrameCount;

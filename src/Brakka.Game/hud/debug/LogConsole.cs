@@ -19,12 +19,17 @@ public sealed class LogConsole : Behaviour, ILogSink
     public Button? _closeButton;
 
     private readonly ConcurrentQueue<string> _incoming = new();
-    private readonly Queue<string> _lines = new();
+    private readonly Queue<string> _lines = new(MaxLines + 1);
     private readonly StringBuilder _builder = new();
+    private bool _textStale;
 
     public bool IsShown => _window is { ActiveSelf: true };
 
-    public void Show() => _window?.SetActive(true);
+    public void Show()
+    {
+        _window?.SetActive(true);
+        RefreshText();
+    }
 
     public void Hide() => _window?.SetActive(false);
 
@@ -41,16 +46,23 @@ public sealed class LogConsole : Behaviour, ILogSink
 
     protected override void Update()
     {
-        if (_incoming.IsEmpty)
-            return;
         while (_incoming.TryDequeue(out var line))
         {
             _lines.Enqueue(line);
             if (_lines.Count > MaxLines)
                 _lines.Dequeue();
+            _textStale = true;
         }
-        if (_text is null)
+        // Building the text costs a string per log line; a hidden console builds it when it is shown.
+        if (IsShown)
+            RefreshText();
+    }
+
+    private void RefreshText()
+    {
+        if (!_textStale || _text is null)
             return;
+        _textStale = false;
         _builder.Clear();
         foreach (var line in _lines)
             _builder.Append(line).Append('\n');

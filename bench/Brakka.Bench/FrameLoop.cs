@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Brakka.Platform.Physics;
+
+namespace Brakka.Bench;
+
+/// <summary>
+/// Plays frames of the level benchmark's setup in a plain loop, for a sampling profiler to attach to
+/// (<c>-- frames Settled|Busy N</c>); prints the mean frame time and the bytes allocated.
+/// </summary>
+internal static class FrameLoop
+{
+    public static void Run(LevelFrameBenchmarks.FrameCase frameCase, int frames)
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("brakka-frames-").FullName;
+        try
+        {
+            var game = LevelFrameBenchmarks.Prepare(dataDirectory, frameCase);
+            var physics = game.Engine.GetService<PhysicsWorld>()!;
+            game.Run(LevelFrameBenchmarks.SettleFrames, LevelFrameBenchmarks.FrameSeconds);
+            const int Chunk = 1000;
+
+            for (var played = 0; played < frames; played += Chunk)
+            {
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                var clock = Stopwatch.StartNew();
+                game.Run(Chunk, LevelFrameBenchmarks.FrameSeconds);
+                clock.Stop();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                Console.WriteLine($"{frameCase}: {Chunk} frames, {clock.Elapsed.TotalMicroseconds / Chunk:F2} µs per frame, {allocated} B allocated; " +
+                    $"round {game.Observer.CurrentRound}, {physics.BodyCount} bodies ({physics.JitterWorld.RigidBodies.Active.Length} awake), {physics.JointCount} joints, pointer held {game.Engine.Pointer.Held}");
+            }
+            game.Engine.Shutdown();
+        }
+        finally
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Brakka.App.Autoplay;
+using Brakka.Platform.Ads;
+using Brakka.Platform.Ecs;
+using Modules.Brakka.Environment;
+using Xunit;
+
+namespace Brakka.App.Tests;
+
+/// <summary>
+/// The whole frame of a real level in steady play (every system, behaviour, tween, the UI pass and the
+/// physics step) allocates nothing. Only the occasional events may: the heartbeat log line, a cloud
+/// spawned or shrinking away (its tween), and a banner refresh (its ad and revenue event).
+/// </summary>
+[Collection(GameRunCollection.Name)]
+public sealed class SteadyFrameAllocationTests
+{
+    private const float FrameSeconds = 0.02f;
+    private const int SettleFrames = 300;
+    private const int MeasuredFrames = 1500;
+
+    [Theory]
+    [InlineData("levels/level_25")]
+    public void Steady_frames_of_a_level_allocate_nothing(string level)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("brakka-alloc-").FullName;
+        var game = LevelInPlay.Start(dataDir, level, FrameSeconds);
+        try
+        {
+            game.Run(SettleFrames, FrameSeconds);
+            var engine = game.Engine;
+            var clouds = game.World.GetFilter<EcsFilter<Cloud>>();
+            var bannerRefreshes = 0;
+            if (engine.Scenes.FindObjectOfType<LocalAdNetwork>() is { } ads)
+                ads.Banner.Loaded += (_, _) => bannerRefreshes++;
+            var allocating = new List<string>();
+            var quietFrames = 0;
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var cloudsBefore = CloudState(clouds);
+                var refreshesBefore = bannerRefreshes;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                engine.RunFrame(FrameSeconds);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                var eventFrame = engine.Time.FrameCount % FrameHeartbeat.DefaultInterval == 0
+                    || CloudState(clouds) != cloudsBefore
+                    || bannerRefreshes != refreshesBefore;
+                if (eventFrame)
+                    continue;
+                quietFrames++;
+                if (bytes != 0)
+                    allocating.Add($"frame {engine.Time.FrameCount}: {bytes} B");
+            }
+            Assert.Equal(RunObserver.RoundKind.GamePlay, game.Observer.CurrentRound);
+            Assert.True(quietFrames > MeasuredFrames * 9 / 10, $"only {quietFrames} of {MeasuredFrames} frames had no event");
+            Assert.Empty(allocating);
+        }
+        finally
+        {
+            game.Engine.Shutdown();
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>Changes when a cloud is spawned, starts shrinking or goes back to the pool.</summary>
+    private static (int Count, int Shrinking, int Pooled) CloudState(EcsFilter<Cloud> clouds)
+    {
+        int shrinking = 0, pooled = 0;
+        foreach (var i in clouds)
+        {
+            ref var cloud = ref clouds.Get1(i);
+            if (cloud.KillEffectPlayed)
+                shrinking++;
+            if (cloud.View is null)
+                pooled++;
+        }
+        return (clouds.GetEntitiesCount(), shrinking, pooled);
+    }
+}
