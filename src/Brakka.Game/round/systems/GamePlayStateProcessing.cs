@@ -1,16 +1,21 @@
 using Brakka.Platform.Ecs;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Panels;
 using Modules.Brakka.States;
 using UICoreECS;
 
 namespace Modules.Brakka;
 
-/// <summary>Entering gameplay shows the HUD.</summary>
+/// <summary>Entering gameplay shows the HUD, with the skip-level offer after two losses in a row.</summary>
 public sealed class GamePlayStateProcessing : IEcsRunSystem
 {
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
     private readonly EcsFilter<Slingshot> _slingshots = null!;
+    private readonly EcsFilter<SkipLevelView> _skipLevel = null!;
+    private readonly SessionData _session = null!;
+
+    public const int FailuresBeforeSkipOffer = 2;
 
     public void Run()
     {
@@ -18,6 +23,9 @@ public sealed class GamePlayStateProcessing : IEcsRunSystem
             return;
         ScreenRequest.Show(_world, ScreenLayers.MainLayer, MainScreens.GamePlay);
         ScreenRequest.Refresh(_world);
+        if (_session.FailedLevelsInRow >= FailuresBeforeSkipOffer)
+            foreach (var i in _skipLevel)
+                _skipLevel.Get1(i).View?.Show();
         foreach (var i in _slingshots)
             _slingshots.Get1(i).ControllLocked = false;
     }
