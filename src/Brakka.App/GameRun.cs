@@ -13,6 +13,7 @@ using Brakka.Platform.RemoteConfig;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Storage;
 using Brakka.Platform.UI;
+using Brakka.Platform.Web;
 
 namespace Brakka.App;
 
@@ -65,6 +66,7 @@ public static class GameRun
         engine.AddService(new PhysicsWorld());
         engine.AddService(new RenderService());
         engine.AddService(new UIService());
+        engine.AddService(new SystemBrowser());
         if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
             return 2;
         engine.AddService(remote);

@@ -8,6 +8,8 @@ using Brakka.Content.Environment;
 using Brakka.Content.Levels;
 using Brakka.Content.Scenes;
 using Brakka.Content.Slingshots;
+using Modules.Brakka;
+using Modules.Brakka.DebugManager;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
@@ -39,6 +41,9 @@ public sealed class GameContent
         Aiming = AimingContent.Load(directory, Sounds);
         Clouds = EnvironmentContent.LoadClouds(directory);
         PhysicsConfig = DataAssetLoader.Load<PhysicsConfig>(ConfigFile("PhysicsConfig.json"));
+        RateUs = RateUSBehaviourConfig.Load(directory);
+        Debug = DebugConfig.Load(directory);
+        Ads = AdsContent.Load(directory);
     }
 
     public Platform.Engine Engine { get; }
@@ -61,6 +66,12 @@ public sealed class GameContent
     /// <summary>Knock-out distances, the fall-off height and the ball probe's layers.</summary>
     public PhysicsConfig PhysicsConfig { get; }
 
+    /// <summary>The rating prompt's store page and level.</summary>
+    public RateUSBehaviourConfig RateUs { get; }
+
+    /// <summary>How testers open the debug window.</summary>
+    public DebugConfig Debug { get; }
+
     /// <summary>How clouds drift across the sky.</summary>
     public CloudsConfig Clouds { get; }
 
@@ -74,6 +85,9 @@ public sealed class GameContent
 
     /// <summary>The four authored round-end sequences.</summary>
     public RoundEndSequencesGroup Sequences { get; }
+
+    /// <summary>Ad and attribution settings.</summary>
+    public AdsContent Ads { get; }
 
     /// <summary>The game's sounds: files under content/sounds when present, else generated ones.</summary>
     public ClipLibrary Sounds { get; }

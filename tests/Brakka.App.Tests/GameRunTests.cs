@@ -71,7 +71,7 @@ public sealed class GameRunTests
         var levels = root.GetProperty("levels").EnumerateArray().ToArray();
         Assert.All(levels.Where(l => l.GetProperty("result").GetString() == "won"), l => Assert.InRange(l.GetProperty("shots").GetInt32(), 1, 6));
         var screens = root.GetProperty("screensShown").EnumerateArray().Select(s => s.GetString()).ToArray();
-        Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:3"], screens.Where(s => s != "1:3"));
+        Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:3", "4:1"], screens.Where(s => s != "1:3"));
 
         // The funnel loops: a level played again starts with the level entities it had the time before,
         // nothing of the previous level left over (the first round is left out: the round-end screens

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakka.Platform;
+using Brakka.Platform.Ads;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Scenes;
@@ -7,13 +8,16 @@ using Brakka.Platform.UI;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.UI;
 using Modules.Brakka.UI.SceneComponents;
+using UICoreECS;
+using Modules.MAXSDKIntegration;
 
 namespace Brakka.App.Autoplay;
 
 /// <summary>
 /// Plays the game through the real pointer, as a person would: taps "tap to start", ends the round
 /// with the HUD's control, and presses through the round-end screens, until it has played the
-/// number of levels it was asked for. It finds controls by looking at what is on screen.
+/// number of levels it was asked for. It finds controls by looking at what is on screen. It accepts
+/// the privacy window, sits through an interstitial and presses its "×" once the countdown is over.
 /// </summary>
 public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter) : IPointerScript
 {
@@ -24,11 +28,14 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     private int _cooldown;
     private int _gameplayFrames;
     private readonly Shooter _shooter = new(observer, shooter);
+    private MaxSDKService? _adsService;
 
     public int Presses { get; private set; }
 
     public void Apply(Engine engine, int frame)
     {
+        if (_releaseAt is null && HandleAdScreens(engine))
+            return;
         if (_shooter.IsAiming || (observer.CurrentRound == RunObserver.RoundKind.GamePlay && _releaseAt is null && _cooldown <= 0))
         {
             if (_shooter.Step(engine))
@@ -54,6 +61,27 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
             Press(engine, target);
     }
 
+    /// <summary>True while an ad or the privacy window is in front of the game.</summary>
+    private bool HandleAdScreens(Engine engine)
+    {
+        _adsService ??= engine.Scenes.FindObjectOfType<MaxSDKService>();
+        if (_adsService?.privacyPolicyWindow is { IsActiveAndEnabled: true, acceptPrivacyButton: { } accept })
+        {
+            if (_cooldown-- <= 0 && ScreenPoint(accept) is { } point)
+                Press(engine, point);
+            return true;
+        }
+        if (_adsService?.Network is not { IsShowingAd: true } ads)
+            return false;
+        // Rewarded videos are watched to their end; an interstitial is closed as soon as it allows.
+        if (ads.ShowingFormat == AdFormat.Interstitial && ads.CanClose && ads.CloseControl is { } close && ScreenPoint(close) is { } at)
+        {
+            Log.Info("Autoplay: closing the interstitial");
+            Press(engine, at);
+        }
+        return true;
+    }
+
     private void Press(Engine engine, Vector2 at)
     {
         engine.Pointer.Sample(at, true, engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight);
@@ -64,6 +92,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     /// <summary>The control a player would press now, as a point on the screen.</summary>
     private Vector2? FindTarget(Engine engine)
     {
+        // A pop-up (the rating prompt) covers everything: close it as a player who plays on would.
+        if (VisiblePopUpClose(engine) is { } close)
+            return close;
         switch (observer.CurrentRound)
         {
             case RunObserver.RoundKind.NextLevel:
@@ -82,6 +113,17 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
             CollectActive<T>(root);
         foreach (var behaviour in _found)
             if (ScreenPoint(behaviour) is { } point)
+                return point;
+        return null;
+    }
+
+    private Vector2? VisiblePopUpClose(Engine engine)
+    {
+        _found.Clear();
+        foreach (var root in engine.Scenes.ActiveScene.RootObjects)
+            CollectActive<ShowScreenButton>(root);
+        foreach (var behaviour in _found)
+            if (behaviour is ShowScreenButton { _targetLayer: ScreenLayers.PopUps, _targetID: ScreenLayers.HideAll } && ScreenPoint(behaviour) is { } point)
                 return point;
         return null;
     }

@@ -6,6 +6,7 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
@@ -34,8 +35,14 @@ public static class GameScene
         scene.Add(SceneContainerObject(content));
         var uiRoot = scene.Add(ScreenTemplates.UiRoot);
         var endBack = scene.Add(ScreenTemplates.RoundEndBackground).GetComponent<RoundEndBackground>()!;
-        scene.Add(EntityRoot(content, loadingScreen, uiRoot.Transform, endBack));
+        var (debugTools, backdrop) = DebugWindow.Build(content.Debug);
+        var debug = debugTools.GetComponent<DebugManager>()!;
+        var root = scene.Add(EntityRoot(content, loadingScreen, uiRoot.Transform, endBack, debug));
         scene.Add(loadingScreen.SceneObject);
+        debug._ecsStartup = root.GetComponent<EcsStartup>();
+        scene.Add(debugTools);
+        scene.Add(backdrop);
+        scene.Add(Desktop(debug._ecsStartup!));
     });
 
     private static SceneObject SceneContainerObject(GameContent content)
@@ -64,17 +71,26 @@ public static class GameScene
         return obj.AddComponent(new AudioSource { Clip = clip });
     }
 
-    private static SceneObject EntityRoot(GameContent content, LevelLoadingView loadingScreen, Transform uiRoot, RoundEndBackground endBack)
+    /// <summary>The desktop's conventions: Escape as the back key, and a pause while minimised.</summary>
+    private static SceneObject Desktop(EcsStartup ecsStartup)
+    {
+        var host = new SceneObject("[Desktop]");
+        host.AddComponent(new EscapeKey { _ecsStartup = ecsStartup });
+        host.AddComponent(new MinimisePause());
+        return host;
+    }
+
+    private static SceneObject EntityRoot(GameContent content, LevelLoadingView loadingScreen, Transform uiRoot, RoundEndBackground endBack, DebugManager debug)
     {
         var host = new SceneObject("[EcsStartup]");
         host.AddComponent(new InitialisationControll());
         var uiCore = host.AddComponent(new UICoreSystemsProvider
         {
             _uiRoot = uiRoot,
-            _screens = GameScreens.Create(),
+            _screens = GameScreens.Create(content.RateUs),
             _endBack = endBack,
         });
-        var levelSpawner = host.AddComponent(new LevelSpawnerProvider { _configLevels = content.Levels.Config, _levelLoadingView = loadingScreen });
+        var levelSpawner = host.AddComponent(new LevelSpawnerProvider { _configLevels = content.Levels.Config, _levelLoadingView = loadingScreen, _funnelIdOverride = debug });
         host.AddComponent(new EcsStartup
         {
             _systemProviders =
@@ -92,6 +108,7 @@ public static class GameScene
                     _shootingConfig = content.Aiming.Shooting,
                     _physicsConfig = content.PhysicsConfig,
                     _fireConfig = new FireConfig(),
+                    _rateUSBehaviourConfig = content.RateUs,
                     _itemTemplates = content.Aiming.Templates,
                     _keyHolders = KeyHolderTemplates.All(),
                     _haptics = content.Engine.GetService<HapticsService>(),

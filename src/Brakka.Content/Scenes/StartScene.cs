@@ -1,6 +1,9 @@
+using Brakka.Content.Screens;
+using Brakka.Platform.Ads;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka.Startup;
+using Modules.MAXSDKIntegration;
 using Modules.RemoteConfig;
 
 namespace Brakka.Content.Scenes;
@@ -18,14 +21,31 @@ public static class StartScene
 
     public static SceneDefinition Definition(GameContent content) => new(BuildIndex, "Start", scene =>
     {
-        scene.Add(ProjectContainerObject(content));
+        // The ads service comes first: the root installer initialises it while it installs.
+        var ads = AdsObject(content);
+        scene.Add(ads.SceneObject);
+        scene.Add(ProjectContainerObject(content, ads));
         scene.Add(RemoteConfigObject(content));
         var fps = new SceneObject("[TargetFPS]");
         fps.AddComponent(new SetTargetFPS());
         scene.Add(fps);
     });
 
-    private static SceneObject ProjectContainerObject(GameContent content)
+    private static MaxSDKService AdsObject(GameContent content)
+    {
+        var host = new SceneObject("[MaxSDK]");
+        var network = host.AddComponent(new LocalAdNetwork { Settings = content.Ads.Network });
+        var window = PrivacyPolicyScreen.Build(host.Transform, content.Ads.Privacy.privacyPolicyURL);
+        return host.AddComponent(new MaxSDKService
+        {
+            _config = content.Ads.Config,
+            appsFlyerObjectScript = content.Ads.Attribution,
+            privacyPolicyWindow = window,
+            Network = network,
+        });
+    }
+
+    private static SceneObject ProjectContainerObject(GameContent content, MaxSDKService ads)
     {
         var host = new SceneObject("[ProjectContainer]");
         var startup = host.AddComponent(new AppStartup
@@ -37,6 +57,7 @@ public static class StartScene
             _firstGiftBoxId = FirstGiftBoxId,
             _secondGiftBoxId = SecondGiftBoxId,
             _mainMixer = content.Mixer,
+            _maxSDK = ads,
         });
         host.AddComponent(new ProjectContainer { _monoInstallers = [startup] });
         return host;

@@ -25,6 +25,7 @@ internal static class GamePlayScreen
         var bar = LevelBar(root.Transform);
         var balls = BallsCounter(root.Transform);
         var skip = SkipButton(root.Transform);
+        OptionsMenu.Add(root.Transform);
         root.Extensions(bar, balls, skip);
 
         var motion = root.Animated(Controller(), 0.5f, 0.2f);

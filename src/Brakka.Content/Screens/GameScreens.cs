@@ -1,3 +1,4 @@
+using Modules.Brakka;
 using UICoreECS;
 
 namespace Brakka.Content.Screens;
@@ -5,7 +6,7 @@ namespace Brakka.Content.Screens;
 /// <summary>The game's screen tables: which template each (layer, id) the game asks for is built from.</summary>
 public static class GameScreens
 {
-    public static ScreensCollection Create() => new()
+    public static ScreensCollection Create(RateUSBehaviourConfig rateUs) => new()
     {
         Layers =
         [
@@ -16,6 +17,7 @@ public static class GameScreens
                 new ScreenIDEntry(MainScreens.RoundCompleted, ScreenTemplates.RoundCompleted),
                 new ScreenIDEntry(MainScreens.RoundFailed, ScreenTemplates.RoundFailed)),
             Layer(ScreenLayers.RoundCompletedSequence, new ScreenIDEntry(RoundCompletedScreens.EmptyScreen, ScreenTemplates.EmptyScreen)),
+            Layer(ScreenLayers.PopUps, new ScreenIDEntry(PopUpScreens.RateUs, RateUsScreen.Template(rateUs))),
         ],
     };
 

@@ -22,8 +22,10 @@ public static class ScreenTemplates
 
     private static SceneObject BuildUiRoot()
     {
-        var root = new SceneObject("UiRoot");
+        var root = new SceneObject("UiRoot") { Tag = Modules.Brakka.DebugManager.DebugManager.UiRootTag };
         root.AddComponent(new Canvas { SortOrder = UiRootSortOrder });
+        // Lets the debug tools hide every screen at once.
+        root.AddComponent(new CanvasGroup());
         return root;
     }
 }

@@ -33,7 +33,7 @@ internal static class ShapeSprites
     public static Sprite RetryArrow => RetrySprite.Value;
 
     /// <summary>Rasterises a signed distance (negative inside, in pixels) with an outline band and a top-to-bottom shade.</summary>
-    private static Sprite Draw(string name, Func<Vector2, float> distance, Color top, Color bottom, Color outline, float outlineWidth, bool glossy = false)
+    internal static Sprite Draw(string name, Func<Vector2, float> distance, Color top, Color bottom, Color outline, float outlineWidth, bool glossy = false)
     {
         var pixels = new Color[Size * Size];
         for (var y = 0; y < Size; y++)

@@ -30,6 +30,8 @@ internal static class TapToStartScreen
         title.ShadowOffset = new Vector2(0f, -0.1f);
         ScreenMotion.Loop(title.SceneObject, ScreenMotion.Pulse(1.1f, 0.07f));
         UiKit.Label(root.Transform, "Hint", Hint, 54f, r => r.Place(new Vector2(0.5f), new Vector2(0f, -460f), new Vector2(940f, 80f)));
+        // Above the touch area, so a press on the menu does not start the round.
+        OptionsMenu.Add(root.Transform);
         root.Extensions(button);
 
         var motion = root.Animated(Controller(), 0.4f, 0.25f);

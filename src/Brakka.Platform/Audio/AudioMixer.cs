@@ -11,6 +11,7 @@ public sealed class AudioMixer
 
     private readonly Dictionary<string, float> _parameters = new() { [SoundVolume] = 0f };
     private readonly IAudioOutput _output;
+    private bool _muted;
 
     public AudioMixer(IAudioOutput output)
     {
@@ -19,6 +20,17 @@ public sealed class AudioMixer
     }
 
     public IAudioOutput Output => _output;
+
+    /// <summary>Silences the device without touching the parameters (the game paused while minimised).</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            Apply();
+        }
+    }
 
     public bool SetFloat(string name, float value)
     {
@@ -36,5 +48,5 @@ public sealed class AudioMixer
     public static float DecibelsToLinear(float decibels) =>
         decibels <= SilentDecibels ? 0f : Math.Clamp(MathF.Pow(10f, decibels / 20f), 0f, 1f);
 
-    private void Apply() => _output.SetMasterVolume(DecibelsToLinear(_parameters[SoundVolume]));
+    private void Apply() => _output.SetMasterVolume(_muted ? 0f : DecibelsToLinear(_parameters[SoundVolume]));
 }

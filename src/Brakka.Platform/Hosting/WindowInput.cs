@@ -16,6 +16,7 @@ internal static class WindowInput
         (KeyboardKey.Backspace, GameKey.Backspace),
         (KeyboardKey.F11, GameKey.F11),
         (KeyboardKey.F12, GameKey.F12),
+        (KeyboardKey.A, GameKey.A),
     ];
 
     /// <param name="useMouse">False while a script drives the finger: the pointer keeps its state and only learns the window size.</param>

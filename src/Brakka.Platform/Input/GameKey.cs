@@ -7,4 +7,5 @@ public enum GameKey
     Backspace,
     F11,
     F12,
+    A,
 }

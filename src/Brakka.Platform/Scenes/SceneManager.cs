@@ -50,6 +50,29 @@ public sealed class SceneManager
 
     public T? FindObjectOfType<T>() where T : class => FindIn<T>(ActiveScene) ?? FindIn<T>(PersistentScene);
 
+    /// <summary>The first object (active or not) of the active, then the persistent scene with <paramref name="tag"/>.</summary>
+    public SceneObject? FindWithTag(string tag) => FindTagIn(ActiveScene, tag) ?? FindTagIn(PersistentScene, tag);
+
+    private static SceneObject? FindTagIn(Scene scene, string tag)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindTagUnder(roots[i], tag) is { } found)
+                return found;
+        return null;
+    }
+
+    private static SceneObject? FindTagUnder(SceneObject obj, string tag)
+    {
+        if (obj.CompareTag(tag))
+            return obj;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (FindTagUnder(children[i].SceneObject, tag) is { } found)
+                return found;
+        return null;
+    }
+
     private static T? FindIn<T>(Scene scene) where T : class
     {
         foreach (var root in scene.RootObjects)

@@ -8,6 +8,7 @@ using Brakka.Game.Tests.RemoteConfig;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Startup;
+using Modules.MAXSDKIntegration;
 using Modules.Storage;
 using Xunit;
 
@@ -26,8 +27,10 @@ public sealed class StartupTests
     private static Platform.Engine EngineWithScenes(string[] materials, out AppStartup startup)
     {
         var engine = TestScenes.NewEngine();
+        var ads = new MaxSDKService();
         var created = new AppStartup
         {
+            _maxSDK = ads,
             _colorsConfig = new GenericColorsConfig { Materials = materials },
             _slinghshots = SlinghshotsGroup.Load(ContentFiles.Root),
             _bullets = BulletsGroup.Load(ContentFiles.Root),
@@ -36,6 +39,9 @@ public sealed class StartupTests
         startup = created;
         engine.Scenes.Register(new SceneDefinition(0, "Start", scene =>
         {
+            var adsHost = new SceneObject("[MaxSDK]");
+            adsHost.AddComponent(ads);
+            scene.Add(adsHost);
             var host = new SceneObject("[ProjectContainer]");
             host.AddComponent(created);
             host.AddComponent(new ProjectContainer { _monoInstallers = [created] });
@@ -72,7 +78,8 @@ public sealed class StartupTests
 
         Assert.Equal(
             ["GenericColorsGroup", "IKVStorage", "PlayerInventory", "SlinghshotsGroup", "BulletsGroup", "BoxRewardGenerator",
-             "ChestRewardGenerator", "PlayerRewardGroup", "ChestsProgression", "PlayerSettings"],
+             "ChestRewardGenerator", "PlayerRewardGroup", "ChestsProgression", "PlayerSettings", "IAnalyticsProvider",
+             "AdActionStorage", "IAdsService", "InterstitialShowDecider"],
             log.Infos.Where(m => m.StartsWith("AppStartup: bound ")).Select(m => m["AppStartup: bound ".Length..]));
         Assert.Equal(2, startup.SaveService!.SaveLoads.Count);
         var project = ProjectContainer.Instance!;

@@ -1,3 +1,4 @@
+using Brakka.Game.Tests.Ads;
 using Brakka.Game.Tests.Frame;
 using Brakka.Game.Tests.Storage;
 using Brakka.Platform.Audio;
@@ -38,16 +39,17 @@ public sealed class StateMachineTests : IDisposable
     public StateMachineTests()
     {
         var engine = TestScenes.NewEngine();
+        var decider = AdTestKit.Decider(new FakeAdsService(), new RecordingAnalytics(), engine.Time);
         _background = engine.CreateObject("background").AddComponent(new RoundEndBackground());
         var scene = engine.CreateObject("[Scene]").AddComponent(new SceneContainer());
         var project = new Container();
         scene.SetTopContainer(project);
         var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<StateEnter>().OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
         _systems = new EcsSystems(_world)
-            .Add(new GameInit())
+            .Add(new GameInit(decider))
             .Add(new RoundFailedEventTracker())
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(_rewards))
+            .Add(new NextLevelStateProcessing(_rewards, decider))
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(_rewards, null))
             .Add(new RoundFailedStateProcessing())

@@ -65,6 +65,69 @@ public sealed class ScreenLookTests(ScreenWindow window) : IClassFixture<ScreenW
         Assert.True(picture.DistinctColours() > (screens.Length == 0 ? 0 : 150), $"{name}: only {picture.DistinctColours()} colours");
     }
 
+    /// <summary>The menus and tools that open over the game, each set up as a player would leave it.</summary>
+    private static readonly Dictionary<string, Func<Engine, Transform, EcsWorld, Behaviour>> Overlays = new()
+    {
+        ["options-open"] = (engine, root, world) =>
+        {
+            Show(engine, ScreenTemplates.StatusOverlay, root, world);
+            var screen = Show(engine, ScreenTemplates.GamePlay, root, world);
+            var options = screen.GetComponentInChildren<SettingsPanel>()!;
+            options.Show();
+            return options._optionsGroup!;
+        },
+        ["rate-us"] = (engine, root, world) =>
+        {
+            Show(engine, ScreenTemplates.TapToStart, root, world);
+            var screen = Show(engine, RateUsScreen.Template(new Modules.Brakka.RateUSBehaviourConfig()), root, world);
+            screen.GetComponentInChildren<RateUSPanel>()!.Mark(3);
+            return screen;
+        },
+        ["debug-window"] = (engine, root, world) =>
+        {
+            Show(engine, ScreenTemplates.GamePlay, root, world);
+            var (tools, _) = DebugWindow.Build(new Modules.Brakka.DebugManager.DebugConfig());
+            engine.Attach(tools);
+            var manager = tools.GetComponent<Modules.Brakka.DebugManager.DebugManager>()!;
+            manager.Open();
+            manager.levelNumberInputField!.Text = "12";
+            return manager;
+        },
+    };
+
+    public static TheoryData<string> OverlayNames => new(Overlays.Keys);
+
+    [Theory]
+    [MemberData(nameof(OverlayNames))]
+    public void Menus_and_tools_draw_finished_over_the_game(string name)
+    {
+        window.RequireWindow();
+        UiFont.Default = UiFont.Load(BundledFont());
+        var path = Path.Combine(OutputDirectory, name + ".png");
+        Directory.CreateDirectory(OutputDirectory);
+        File.Delete(path);
+
+        var shown = window.Run(drawer =>
+        {
+            var engine = TestScenes.NewEngine();
+            engine.AddService(new UIService());
+            engine.Pointer.Sample(Vector2.Zero, false, ScreenWindow.Width, ScreenWindow.Height);
+            var root = engine.Instantiate(ScreenTemplates.UiRoot);
+            var target = Overlays[name](engine, root.Transform, new EcsWorld());
+            for (var frame = 0; frame < Frames; frame++)
+            {
+                if (frame == Frames - 1)
+                    drawer.RequestScreenshot(path);
+                engine.RunFrame(TestScenes.Frame, drawer);
+            }
+            return target.SceneObject.ActiveInHierarchy && CanvasGroup.Resolve(target.SceneObject).Alpha > 0.99f;
+        });
+        var picture = window.Run(_ => Picture.Load(path));
+
+        Assert.True(shown, $"{name} is not fully shown");
+        Assert.True(picture.DistinctColours() > 150, $"{name}: only {picture.DistinctColours()} colours");
+    }
+
     private static List<ECSUIScreen> Draw(RaylibFrameDrawer drawer, Template[] templates, bool dimmed, string path)
     {
         var engine = TestScenes.NewEngine();

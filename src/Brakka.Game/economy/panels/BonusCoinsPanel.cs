@@ -3,12 +3,13 @@ using Brakka.Platform.Ecs;
 using Brakka.Platform.Routines;
 using Brakka.Platform.UI;
 using Modules.Brakka.AdActions;
+using Modules.Brakka.UI;
 using UICoreECS;
 
 namespace Modules.Brakka.Panels;
 
 /// <summary>The bonus level's end screen: a video multiplies the round's coins; the decline comes up after a pause.</summary>
-public sealed class BonusCoinsPanel : AUIEntity
+public sealed class BonusCoinsPanel : AUIEntity, IBonusCoinsPanel
 {
     public const float OfferFadeSeconds = 0.35f;
     public const float DeclineDelay = 3.5f;

@@ -1,7 +1,13 @@
-namespace Modules.Brakka.Panels;
+namespace Modules.Brakka.UI;
 
-/// <summary>On the bonus-coins screen's entity: the panel the multiplied reward reports back to.</summary>
+/// <summary>What the bonus-coins panel does once its coins were multiplied by a rewarded video.</summary>
+public interface IBonusCoinsPanel
+{
+    void OnGetAddtionalCoins();
+}
+
+/// <summary>On the bonus-coins screen entity: the panel told about the multiplied coins.</summary>
 public struct BonusCoinsPanelView
 {
-    public BonusCoinsPanel View;
+    public IBonusCoinsPanel View;
 }

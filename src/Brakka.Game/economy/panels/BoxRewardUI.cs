@@ -7,6 +7,7 @@ using Brakka.Platform.Tweens;
 using Brakka.Platform.UI;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Rewards;
+using Modules.Brakka.UI;
 using UICoreECS;
 
 namespace Modules.Brakka.Panels;
@@ -15,7 +16,7 @@ namespace Modules.Brakka.Panels;
 /// The gift-box reveal once the bar is full: the gift bursts open in confetti, the new item turns in
 /// the preview, and a video takes it.
 /// </summary>
-public sealed class BoxRewardUI : AUIEntity
+public sealed class BoxRewardUI : AUIEntity, IBoxRewardUI
 {
     public const float FadeInSeconds = 0.25f;
     public const float FadeOutSeconds = 0.33f;

@@ -6,6 +6,7 @@ using Modules.Brakka.AdActions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Rewards;
 using Modules.Brakka.Wallets;
+using Modules.Brakka.UI;
 using UICoreECS;
 
 namespace Modules.Brakka.Panels;
@@ -15,7 +16,7 @@ namespace Modules.Brakka.Panels;
 /// player's sixth chest holds the fixed first prize. Out of keys, a video offers three more while
 /// at most six chests are open, and the leave button comes up.
 /// </summary>
-public sealed class ChestsPanel : AUIEntity
+public sealed class ChestsPanel : AUIEntity, IChestsPanel
 {
     public const string NoThanksLabel = "no, thanks";
     public const string ContinueLabel = "continue";

@@ -6,6 +6,7 @@ using Brakka.Platform.UI;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Rewards;
 using Modules.RemoteConfig;
+using Modules.Brakka.UI;
 using UICoreECS;
 
 namespace Modules.Brakka.Panels;
@@ -14,7 +15,7 @@ namespace Modules.Brakka.Panels;
 /// The gift-box screen's progress bar: animates from the previous to the current progress, may
 /// offer a video for one more step ("x2"), and hands over to the reveal once the bar is full.
 /// </summary>
-public sealed class GiftBoxPanel : AUIEntity
+public sealed class GiftBoxPanel : AUIEntity, IGiftBoxPanel
 {
     public const float FullThreshold = 0.98f;
     public const float FirstWait = 0.6f;
@@ -35,7 +36,7 @@ public sealed class GiftBoxPanel : AUIEntity
     public BoxRewardUI? _boxRewardUI;
 
     /// <summary>The x2 reward was granted during this showing.</summary>
-    public bool X2ProgressAcquired;
+    public bool X2ProgressAcquired { get; set; }
 
     private PlayerRewardGroup? _rewardGroup;
     private ChestsProgression? _chestsProgression;

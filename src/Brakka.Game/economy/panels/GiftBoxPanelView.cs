@@ -1,7 +1,15 @@
-namespace Modules.Brakka.Panels;
+namespace Modules.Brakka.UI;
 
-/// <summary>On the gift-box screen's entity: the panel the x2 reward reports back to.</summary>
+/// <summary>What the gift-box panel does once a rewarded video doubled this level's progress.</summary>
+public interface IGiftBoxPanel
+{
+    bool X2ProgressAcquired { get; set; }
+
+    void OnX2Aquired();
+}
+
+/// <summary>On the gift-box screen entity: the panel told about the doubled progress.</summary>
 public struct GiftBoxPanelView
 {
-    public GiftBoxPanel View;
+    public IGiftBoxPanel View;
 }

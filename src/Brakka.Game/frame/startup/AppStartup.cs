@@ -5,9 +5,12 @@ using Brakka.Platform.Logging;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
+using Modules.Brakka.AdActions;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Rewards;
+using Modules.MAXSDKIntegration;
 using Modules.Storage;
 
 namespace Modules.Brakka.Startup;
@@ -25,20 +28,27 @@ public sealed class AppStartup : AMonoInstaller
     public const int MinGoldReward = 100;
     public const int MaxGoldReward = 300;
     public const int MinKeysToOpen = 3;
+    public const int MinLevelToShowInterstitial = 4;
+    public const float InterstitialGapSeconds = 30f;
+    public const int MaxAdActions = 4;
 
     public GenericColorsConfig _colorsConfig = new();
     public SlinghshotsGroup _slinghshots = new();
     public BulletsGroup _bullets = new();
+    public MaxSDKService? _maxSDK;
     public AudioMixer? _mainMixer;
     public int _firsChestRewardID;
     public int _firstGiftBoxId;
     public int _secondGiftBoxId;
     public SceneObject[] dontDestroyOnLoad = [];
     private GenericColorsGroup? _colorsGroup;
+    private IAnalyticsProvider? analytics;
 
     public GenericColorsGroup? ColorsGroup => _colorsGroup;
 
     public KVStorageSaveService? SaveService { get; private set; }
+
+    public IAnalyticsProvider? Analytics => analytics;
 
     public override void Install(IContainer container)
     {
@@ -64,6 +74,17 @@ public sealed class AppStartup : AMonoInstaller
         Bind(container, chestsProgression);
 
         Bind(container, new PlayerSettings(_mainMixer ?? throw new InvalidOperationException("AppStartup needs the main audio mixer.")));
+
+        var ads = _maxSDK ?? throw new InvalidOperationException("AppStartup needs the ads service.");
+        IAnalyticsProvider provider = new LoggedAnalyticsProvider();
+        analytics = provider;
+        Bind(container, provider);
+        var decider = new InterstitialShowDecider(MinLevelToShowInterstitial, InterstitialGapSeconds, InterstitialGapSeconds, boxRewards, ads, provider, Engine.Time);
+        var adActions = new AdActionStorage(MaxAdActions);
+        ads.Init(adActions, decider, provider);
+        Bind(container, adActions);
+        Bind<IAdsService>(container, ads);
+        Bind(container, decider);
 
         SaveService.AddSavable(rewardGroup).AddSavable(chestsProgression);
     }

@@ -5,8 +5,11 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
 using GameCore.Container;
+using Modules.Brakka.AdActions;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.Aiming;
 using Modules.Brakka.DebugManager;
+using Modules.Brakka.DebugMenu;
 using Modules.Brakka.Effects;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
@@ -30,6 +33,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
 {
     public const string GroupName = "BrakkaGame";
 
+    /// <summary>Balls granted by the extra-balls video; keys granted by the chest room's video.</summary>
+    public const int GetBallsReward = 3, AdditionalKeys = 3;
+
     /// <summary>The engine's physics, stepped explicitly by the physics runner.</summary>
     public PhysicsWorld? _physics;
 
@@ -37,6 +43,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     public ParticlesCollection _particles = new();
     public AimingConfig? _aimingConfig;
     public ShootingConfig? _shootingConfig;
+
+    /// <summary>From which level the rating prompt is offered.</summary>
+    public RateUSBehaviourConfig _rateUSBehaviourConfig = new();
 
     /// <summary>Knock-out distances, the fall-off height and the ball probe's layers.</summary>
     public PhysicsConfig _physicsConfig = new();
@@ -67,11 +76,15 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var project = ProjectContainer.Instance ?? throw new InjectorException("The application container is missing.");
         var scene = SceneContainer.Instance ?? throw new InjectorException("The scene container is missing.");
 
-        var rewardGroup = project.Component<PlayerRewardGroup>();
-        var chestsProgression = project.Component<ChestsProgression>();
-        var playerSettings = project.Component<PlayerSettings>();
         var inventory = project.Component<PlayerInventory>();
         var colors = project.Component<GenericColorsGroup>();
+        var adActions = project.Component<AdActionStorage>();
+        var rewardGroup = project.Component<PlayerRewardGroup>();
+        var boxRewards = project.Component<BoxRewardGenerator>();
+        var chestsProgression = project.Component<ChestsProgression>();
+        var playerSettings = project.Component<PlayerSettings>();
+        var decider = project.Component<InterstitialShowDecider>();
+        var analytics = project.Component<IAnalyticsProvider>();
         var physics = _physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.");
         var aiming = _aimingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the aiming config.");
         var shooting = _shootingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the shooting config.");
@@ -83,8 +96,16 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         scene.Bind(roundData);
 
         systems
-            .Add(new GameInit())
+            .Add(new GameInit(decider))
             .Add(new GenericColorsSystem(engine, colors))
+            .Add(new AdActionsDispatcher(adActions))
+            .Add(new SkipLevelSystem(engine.Keyboard, engine.Random))
+            .Add(new GetBallsProcessing(GetBallsReward))
+            .Add(new X2ProgressProcessing(rewardGroup))
+            .Add(new GetBoxRewardProcessing(boxRewards))
+            .Add(new AddKeysProcessing(chestsProgression, AdditionalKeys))
+            .Add(new AddCoinsProcessing())
+            .Add(new BonusRewardCoinsProcessing())
             .Add(new SlinghShotViewSystem(inventory, engine, items))
             .Add(new CloudsSystem(engine, _cloudsConfig))
             .Add(new KeyHolderSpawner(engine, _keyHolders, chestsProgression))
@@ -106,9 +127,11 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new ShootingSystem(inventory, shooting, engine, items, _haptics))
             .Add(new SessionBulletsSystem())
             .Add(new ProgressBarDrawer())
+            .Add(new RateUSProcessing(_rateUSBehaviourConfig))
+            .Add(new DebugMenuSystem(decider))
             .Add(new RoundFailedEventTracker())
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(rewardGroup))
+            .Add(new NextLevelStateProcessing(rewardGroup, decider))
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
@@ -117,6 +140,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
         var sessionData = new SessionData();
         mainSystems.Inject(sessionData);
         mainSystems.Inject(playerSettings);
+        mainSystems.Inject(analytics, typeof(IAnalyticsProvider));
         mainSystems.Inject(roundData, typeof(RoundData));
         mainSystems.Inject(runner, typeof(RoundEndSequenceRunner));
         mainSystems.Inject(sequences, typeof(RoundEndSequencesGroup));

@@ -1,4 +1,5 @@
 using Brakka.Platform.Ecs;
+using Modules.Brakka.AdActions;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Rewards;
@@ -10,15 +11,16 @@ using UICoreECS;
 namespace Modules.Brakka;
 
 /// <summary>
-/// The next-level state: on entry it asks for the level, pays the round's coins out and clears the
+/// The next-level state: on entry it gives an interstitial its chance, asks for the level, pays the round's coins out and clears the
 /// round-end screens; once the level is there it shows "tap to start" and resets the round.
 /// </summary>
-public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IEcsRunSystem
+public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup, InterstitialShowDecider interstitialShowDecider) : IEcsRunSystem
 {
     /// <summary>A gift box fuller than this was taken: the next level starts an empty one.</summary>
     public const float FullGiftBox = 0.98f;
 
     private readonly PlayerRewardGroup _rewardGroup = rewardGroup;
+    private readonly InterstitialShowDecider _interstitialShowDecider = interstitialShowDecider;
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<LevelSpawnedSignal> _spawned = null!;
     private readonly EcsFilter<NextLevelState> _nextLevel = null!;
@@ -49,6 +51,8 @@ public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup) : IE
 
     private void Entered()
     {
+        _interstitialShowDecider.ShowInterstitial();
+        _interstitialShowDecider.NextSession();
         _world.NewEntity().Get<SpawnLevelSignal>();
         _wallets.TransitRewardToPlayer();
         _wallets.ClearReward();

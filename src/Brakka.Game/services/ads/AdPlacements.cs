@@ -14,4 +14,5 @@ public static class AdPlacements
 
     public const string Rewarded = "rewarded";
     public const string Interstitial = "interstitial";
+    public const string Banner = "banner";
 }
