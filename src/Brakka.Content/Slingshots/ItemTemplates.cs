@@ -14,6 +14,9 @@ public sealed class ItemTemplates(AudioClip? shootClip) : IItemTemplates
     public const string SlingshotPrefix = "slingshot_";
     public const string BallPrefix = "ball_";
 
+    /// <summary>A shop preview model ("slingshot_oak_preview") is the item's own model.</summary>
+    public const string PreviewSuffix = "_preview";
+
     private readonly AudioClip? _shootClip = shootClip;
     private readonly Dictionary<string, Template> _built = [];
 
@@ -29,6 +32,8 @@ public sealed class ItemTemplates(AudioClip? shootClip) : IItemTemplates
 
     private Template? Build(string name)
     {
+        if (name.EndsWith(PreviewSuffix, StringComparison.Ordinal))
+            return Find(name[..^PreviewSuffix.Length]);
         if (name.StartsWith(SlingshotPrefix, StringComparison.Ordinal))
             return SlingshotTemplates.Create(name, _shootClip);
         if (name.StartsWith(BallPrefix, StringComparison.Ordinal))

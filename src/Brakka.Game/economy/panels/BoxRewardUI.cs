@@ -76,6 +76,7 @@ public sealed class BoxRewardUI : AUIEntity, IBoxRewardUI
         StartRewardSequence();
         if (_preview is not null)
         {
+            _preview.Frame = _previewIcon?.RectTransform;
             _preview.Show();
             _preview.SetSwapShake(false);
         }

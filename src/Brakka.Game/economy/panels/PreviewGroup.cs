@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
 using GameCore.Container;
 
 namespace Modules.Brakka.Panels;
@@ -11,6 +13,9 @@ public sealed class PreviewGroup : Behaviour
 {
     public PreviewSlot? BallPreview;
     public PreviewSlot? SlingshotPreview;
+
+    /// <summary>The element of the screen in use that the preview is drawn over; it follows it as it moves.</summary>
+    public RectTransform? Frame { get; set; }
 
     protected override void Awake() => Bind();
 
@@ -31,6 +36,18 @@ public sealed class PreviewGroup : Behaviour
             BallPreview.swapShake = on;
         if (SlingshotPreview is not null)
             SlingshotPreview.swapShake = on;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Frame is null || GetComponent<RectTransform>() is not { } rect)
+            return;
+        var bounds = Frame.CanvasBounds;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = bounds.Center;
+        rect.SizeDelta = bounds.Size;
     }
 
     private void Bind() => SceneContainer.Instance?.Bind(this);

@@ -26,6 +26,9 @@ public sealed class ShopContentBox : Behaviour
     public Template? _cellTemplate;
     public RectTransform? _shopContentItemsParent;
 
+    /// <summary>Where on the shop the item preview is drawn.</summary>
+    public RectTransform? _previewFrame;
+
     /// <summary>The cells' grid: columns, and the distance between neighbouring cells' centres.</summary>
     public int Columns = 3;
     public System.Numerics.Vector2 CellPitch = new(300f, 330f);
@@ -50,6 +53,7 @@ public sealed class ShopContentBox : Behaviour
         _preview ??= PanelServices.Scene<PreviewGroup>();
         if (_preview is null)
             return;
+        _preview.Frame = _previewFrame;
         _preview.Show();
         _preview.SetSwapShake(true);
     }
