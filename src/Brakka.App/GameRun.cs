@@ -81,7 +81,7 @@ public static class GameRun
         };
         var observer = engine.AddService(new RunObserver());
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
-        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter) : null;
+        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);
         engine.Shutdown();
         if (!result.Succeeded)

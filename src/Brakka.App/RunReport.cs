@@ -27,7 +27,15 @@ public static class RunReport
             ["frameMs"] = new Dictionary<string, double> { ["p50"] = Round(frames.P50), ["p99"] = Round(frames.P99), ["max"] = Round(frames.Max) },
             ["allocatedBytesPerFrame"] = SteadyAllocation(result.AllocatedBytes),
             ["errors"] = log.Messages(LogLevel.Error),
-            ["economy"] = new Dictionary<string, object> { ["coinsEarned"] = observer.CoinsEarned, ["coinsSpent"] = observer.CoinsSpent },
+            ["economy"] = new Dictionary<string, object>
+            {
+                ["coinsEarned"] = observer.CoinsEarned,
+                ["coinsSpent"] = observer.CoinsSpent,
+                ["itemsOwned"] = observer.ItemsOwned,
+                ["chestsOpened"] = observer.ChestsOpened,
+                ["giftsTaken"] = observer.GiftsTaken,
+                ["adsWatched"] = observer.AdsWatched,
+            },
         };
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory is not null)

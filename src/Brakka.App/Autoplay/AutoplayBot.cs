@@ -18,8 +18,10 @@ namespace Brakka.App.Autoplay;
 /// with the HUD's control, and presses through the round-end screens, until it has played the
 /// number of levels it was asked for. It finds controls by looking at what is on screen. It accepts
 /// the privacy window, sits through an interstitial and presses its "×" once the countdown is over.
+/// With offers accepted it also takes the rewarded videos the reward screens offer and watches them
+/// to the end; without, it declines them.
 /// </summary>
-public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter) : IPointerScript
+public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter, bool acceptOffers = false) : IPointerScript
 {
     private const int FramesBetweenPresses = 20;
 
@@ -29,11 +31,19 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     private int _gameplayFrames;
     private readonly Shooter _shooter = new(observer, shooter);
     private MaxSDKService? _adsService;
+    private readonly RoundEndChoices _choices = new(acceptOffers);
+    private RunObserver.RoundKind _round;
 
     public int Presses { get; private set; }
 
     public void Apply(Engine engine, int frame)
     {
+        if (observer.CurrentRound != _round)
+        {
+            _round = observer.CurrentRound;
+            if (_round == RunObserver.RoundKind.NextLevel)
+                _choices.NewRound();
+        }
         if (_releaseAt is null && HandleAdScreens(engine))
             return;
         if (_shooter.IsAiming || (observer.CurrentRound == RunObserver.RoundKind.GamePlay && _releaseAt is null && _cooldown <= 0))
@@ -100,7 +110,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
             case RunObserver.RoundKind.NextLevel:
                 return Visible<TTSButton>(engine);
             case RunObserver.RoundKind.Completed or RunObserver.RoundKind.Failed:
-                return Visible<NextSequenceStateButton>(engine);
+                return _choices.Target(engine) ?? Visible<NextSequenceStateButton>(engine);
+            case RunObserver.RoundKind.GamePlay:
+                return _choices.SkipLevel(engine);
             default:
                 return null;
         }
@@ -145,7 +157,7 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     }
 
     /// <summary>Where to press for a control: its button if it has one inside, else its own rectangle.</summary>
-    private static Vector2? ScreenPoint(Behaviour target)
+    internal static Vector2? ScreenPoint(Behaviour target)
     {
         var button = target.GetComponent<Button>() ?? target.GetComponentInChildren<Button>();
         var rect = (button ?? (Behaviour)target).GetComponent<RectTransform>();

@@ -20,6 +20,7 @@ public static class CommandLineParser
           --screenshot FILE       write the last frame as a PNG image
           --report FILE           write the run's metrics as JSON
           --autoplay N            let the built-in player bot play N levels through the pointer
+          --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --help                  show this text
         """;
 
@@ -45,6 +46,7 @@ public static class CommandLineParser
                     "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
+                    "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };
@@ -54,6 +56,8 @@ public static class CommandLineParser
                 return ParseResult.Failure(e.Message);
             }
         }
+        if (options.AutoplayOffers && options.Autoplay is null)
+            return ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers.");
         return ParseResult.Success(options);
     }
 

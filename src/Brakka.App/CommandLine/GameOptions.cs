@@ -22,5 +22,8 @@ public sealed record GameOptions
     /// <summary>Levels the built-in player bot plays before the run ends.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>The bot also takes rewarded offers and watches the videos to the end.</summary>
+    public bool AutoplayOffers { get; init; }
+
     public bool ShowHelp { get; init; }
 }
