@@ -54,24 +54,9 @@ public static class GameRun
     {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
         PlayerPrefs.Store = new PreferenceStore(dataDirectory);
-        var contentDirectory = ContentPaths.Find();
-        var engine = new Engine { DataDirectory = dataDirectory };
-        if (options.Seed is { } seed)
-            engine.Random = new Random(seed);
-
-        IAudioOutput output = options.Headless ? new SilentAudioOutput() : new RaylibAudioOutput();
-        var audio = engine.AddService(new AudioService(output));
-        engine.AddService(new FrameHeartbeat());
-        engine.AddService(new HapticsService());
-        engine.AddService(new PhysicsWorld());
-        engine.AddService(new RenderService());
-        engine.AddService(new UIService());
-        engine.AddService(new SystemBrowser());
-        if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
+        if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
-        engine.AddService(remote);
-        var content = GameContent.Install(engine, contentDirectory, audio.Mixer, remote);
-
+        var (engine, content) = created;
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
         {
@@ -93,6 +78,31 @@ public static class GameRun
         if (options.ReportPath is { } reportPath)
             RunReport.Write(reportPath, result, observer, errors);
         return 0;
+    }
+
+    /// <summary>
+    /// The game's engine with every service and the content installed, before the first scene loads;
+    /// null (the reason logged) when the remote configuration source is unusable.
+    /// </summary>
+    public static (Engine Engine, GameContent Content)? CreateEngine(GameOptions options, string dataDirectory)
+    {
+        var contentDirectory = ContentPaths.Find();
+        var engine = new Engine { DataDirectory = dataDirectory };
+        if (options.Seed is { } seed)
+            engine.Random = new Random(seed);
+
+        IAudioOutput output = options.Headless ? new SilentAudioOutput() : new RaylibAudioOutput();
+        var audio = engine.AddService(new AudioService(output));
+        engine.AddService(new FrameHeartbeat());
+        engine.AddService(new HapticsService());
+        engine.AddService(new PhysicsWorld());
+        engine.AddService(new RenderService());
+        engine.AddService(new UIService());
+        engine.AddService(new SystemBrowser());
+        if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
+            return null;
+        engine.AddService(remote);
+        return (engine, GameContent.Install(engine, contentDirectory, audio.Mixer, remote));
     }
 
     private static bool TryCreateRemoteConfig(string source, Engine engine, out RemoteConfigService remote)

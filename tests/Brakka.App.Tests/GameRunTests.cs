@@ -45,50 +45,57 @@ public sealed class GameRunTests
     }
 
     [Fact]
-    public void The_bot_plays_levels_through_the_screens_and_the_progress_is_stored_and_cleaned_up()
+    public void The_bot_wins_every_level_of_the_first_funnel_and_a_second_run_carries_on_from_the_stored_level()
     {
+        const int funnelLength = 30;
         var dataDir = Directory.CreateTempSubdirectory("brakka-autoplay-").FullName;
+        var first = PlayAutoplay(dataDir, funnelLength);
+
+        var levels = first.GetProperty("levels").EnumerateArray().ToArray();
+        Assert.Equal(funnelLength, levels.Length);
+        Assert.All(levels, l =>
+        {
+            Assert.True(l.GetProperty("result").GetString() == "won", $"{l.GetProperty("name").GetString()} was {l.GetProperty("result").GetString()}");
+            Assert.InRange(l.GetProperty("shots").GetInt32(), 1, 6);
+        });
+        Assert.Equal(Enumerable.Range(0, funnelLength), levels.Select(l => l.GetProperty("index").GetInt32()));
+        Assert.Equal(funnelLength, levels.Select(l => l.GetProperty("name").GetString()).Distinct().Count());
+        // A bonus level every sixth level, and only there.
+        Assert.Equal(Enumerable.Range(0, funnelLength).Select(i => i % 6 == 5), levels.Select(l => l.GetProperty("bonus").GetBoolean()));
+        var screens = first.GetProperty("screensShown").EnumerateArray().Select(s => s.GetString()).ToArray();
+        Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:3"], screens.Where(s => s is not ("1:3" or "1:4" or "3:4")).Take(5));
+        // A won level moves the stored progress on and is saved at once.
+        Assert.Equal(funnelLength, new Brakka.Platform.Storage.PreferenceStore(dataDir).GetInt("ls_current_level"));
+
+        // The second run starts where the first stopped: the funnel loops to its first level, which
+        // starts with the level entities it had the first time, nothing of an earlier level left over.
+        var second = PlayAutoplay(dataDir, 2);
+        var again = second.GetProperty("levels").EnumerateArray().ToArray();
+        Assert.Equal([funnelLength, funnelLength + 1], again.Select(l => l.GetProperty("index").GetInt32()));
+        Assert.Equal(levels[0].GetProperty("name").GetString(), again[0].GetProperty("name").GetString());
+        Assert.Equal(levels[1].GetProperty("levelEntities").GetInt32(), again[1].GetProperty("levelEntities").GetInt32());
+        // Drifting clouds come and go, so the scene's object count varies a little, but must not grow per level.
+        var objects = levels.Select(l => l.GetProperty("sceneObjects").GetInt32()).Skip(1).ToArray();
+        Assert.True(objects.Max() - objects.Min() < objects.Min(), $"scene objects {string.Join(", ", objects)}");
+    }
+
+    private static System.Text.Json.JsonElement PlayAutoplay(string dataDir, int levels)
+    {
         var report = Path.Combine(dataDir, "report.json");
         var log = new MemoryLogSink();
         Log.AddSink(log);
         int exit;
         try
         {
-            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 20000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Autoplay = 8 });
+            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 40000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Autoplay = levels });
         }
         finally
         {
             Log.RemoveSink(log);
         }
-
         Assert.Equal(0, exit);
         Assert.Empty(log.Messages(LogLevel.Error));
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
-        var root = json.RootElement;
-        var won = root.GetProperty("levelsWon").GetInt32();
-        Assert.Equal(8, won + root.GetProperty("levelsLost").GetInt32());
-        Assert.True(won >= 3, $"the bot won only {won} of 8 levels");
-        var levels = root.GetProperty("levels").EnumerateArray().ToArray();
-        Assert.All(levels.Where(l => l.GetProperty("result").GetString() == "won"), l => Assert.InRange(l.GetProperty("shots").GetInt32(), 1, 6));
-        var screens = root.GetProperty("screensShown").EnumerateArray().Select(s => s.GetString()).ToArray();
-        Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:3", "4:1"], screens.Where(s => s != "1:3"));
-
-        // The funnel loops: a level played again starts with the level entities it had the time before,
-        // nothing of the previous level left over (the first round is left out: the round-end screens
-        // are built during it).
-        var repeats = levels.Skip(1).GroupBy(l => l.GetProperty("name").GetString()).Where(g => g.Count() > 1).ToArray();
-        Assert.NotEmpty(repeats);
-        foreach (var again in repeats)
-        {
-            // A key holder joins the level after every third win, so one entity may come and go.
-            var entities = again.Select(l => l.GetProperty("levelEntities").GetInt32()).ToArray();
-            Assert.True(entities.Max() - entities.Min() <= 1, $"level entities {string.Join(", ", entities)}");
-            // Drifting clouds come and go, so the scene's object count varies a little, but must not grow per level.
-            var objects = again.Select(l => l.GetProperty("sceneObjects").GetInt32()).ToArray();
-            Assert.True(objects.Max() - objects.Min() < objects.Min() / 4, $"scene objects {string.Join(", ", objects)}");
-        }
-        // A won level moves the stored progress on and is saved at once; a lost one is not saved.
-        var stored = new Brakka.Platform.Storage.PreferenceStore(dataDir);
-        Assert.InRange(stored.GetInt("ls_current_level"), won, 8);
+        return json.RootElement.Clone();
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brakka.Platform;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Logging;
 using Brakka.Platform.Physics;
 using Modules.Brakka.Aiming;
 using Modules.Brakka.Interactions;
+using Modules.Brakka.Levels;
 using Modules.Brakka.Shooting;
 using Modules.Lifetime;
 using Modules.Views;
@@ -11,7 +13,7 @@ using Modules.Views;
 namespace Brakka.App.Autoplay;
 
 /// <summary>
-/// The bot's shooting hand: picks a standing target, works out the arc, presses and drags the real
+/// The bot's shooting hand: takes the target the picker chooses, works out the arc, presses and drags the real
 /// pointer until the slingshot actually points along that arc, then lets go. It steers by watching
 /// the slingshot, not by setting it, so it shoots exactly as a player's drag would.
 /// </summary>
@@ -20,12 +22,17 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
     private const float AimedWithinDegrees = 0.6f;
     private const int MaxAimFrames = 180;
     private const int FramesAfterShot = 100;
+    private const int MaxSettleFrames = 300;
+    private const float SettledSpeed = 0.3f;
     private static readonly Vector2 PressPoint = new(0.5f, 0.3f);
 
     private Vector2 _finger;
     private int _aimFrames;
     private int _wait;
     private bool _dragStarted;
+    private int _settle;
+    private Vector3 _target;
+    private readonly TargetPicker _picker = new(settings.LaunchSpeed);
 
     public bool IsAiming { get; private set; }
 
@@ -38,15 +45,26 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
             return true;
         }
         var world = observer.World;
-        if (world is null || Slingshot(world) is not { } view || Target(world) is not { } target)
+        if (world is null)
             return Cancel(engine);
+        if (!IsAiming && _settle < MaxSettleFrames && BlocksMoving(world))
+        {
+            // Let a shaken heap come to rest, so the next shot goes where blocks still stand.
+            _settle++;
+            return true;
+        }
         var physics = engine.GetService<PhysicsWorld>();
         var gravity = physics is null ? 9.81f : -physics.Gravity.Y;
+        if (Slingshot(world) is not { } view)
+            return Cancel(engine);
         var spawn = view.BulletSpawnPoint ?? view.Transform;
+        if (_picker.Pick(world, physics, spawn.Position, gravity, engine.Time.DeltaTime, engine.Time.FrameCount) is not { } target)
+            return Cancel(engine);
         if (ShotPlanner.Aim(spawn.Position, target, settings.LaunchSpeed, gravity) is not { } aim)
             return Cancel(engine);
         if (!IsAiming)
             return Press(engine);
+        _target = target;
         return Steer(engine, view, aim);
     }
 
@@ -87,10 +105,18 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
         Sample(engine, held: false);
         IsAiming = false;
         _wait = FramesAfterShot;
+        _settle = 0;
         if (shot && observer.Levels.Count > 0)
-            observer.Levels[^1].Shots++;
+        {
+            var record = observer.Levels[^1];
+            record.Shots++;
+            Log.Info($"Autoplay: shot {record.Shots} at ({_target.X:0.0}, {_target.Y:0.0}, {_target.Z:0.0}); {Count<TargetDummy>()} dummies and {Count<Block>()} blocks left");
+        }
         return true;
     }
+
+    private int Count<T>() where T : struct =>
+        observer.World?.GetFilter(typeof(EcsFilter<T>.Exclude<DestroyTag>)).GetEntitiesCount() ?? 0;
 
     private bool Cancel(Engine engine)
     {
@@ -116,17 +142,17 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
         return null;
     }
 
-    /// <summary>The nearest standing dummy, chest high; on a bonus level the nearest block.</summary>
-    private static Vector3? Target(EcsWorld world)
+    /// <summary>On a bonus level, whether a standing block is still tumbling or knocked-out ones still lie in the way.</summary>
+    private static bool BlocksMoving(EcsWorld world)
     {
-        var dummies = (EcsFilter<TargetDummy, SceneObjectView>.Exclude<DestroyTag>)world.GetFilter(typeof(EcsFilter<TargetDummy, SceneObjectView>.Exclude<DestroyTag>));
-        foreach (var i in dummies)
-            if (dummies.Get2(i).Transform is { } t)
-                return t.Position + new Vector3(0f, 0.9f, 0f);
+        if (world.GetFilter(typeof(EcsFilter<BonusLevelTag>)).GetEntitiesCount() == 0)
+            return false;
+        if (world.GetFilter(typeof(EcsFilter<Block, DestroyTag>)).GetEntitiesCount() > 0)
+            return true;
         var blocks = (EcsFilter<Block, SceneObjectView>.Exclude<DestroyTag>)world.GetFilter(typeof(EcsFilter<Block, SceneObjectView>.Exclude<DestroyTag>));
         foreach (var i in blocks)
-            if (blocks.Get2(i).Transform is { } t)
-                return t.Position + new Vector3(0f, 0.5f, 0f);
-        return null;
+            if (blocks.Get2(i).SceneObject?.GetComponent<Rigidbody>() is { IsKinematic: false } body && body.Velocity.LengthSquared() > SettledSpeed * SettledSpeed)
+                return true;
+        return false;
     }
 }

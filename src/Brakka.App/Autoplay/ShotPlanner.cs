@@ -21,6 +21,14 @@ public static class ShotPlanner
         return (yaw, elevation);
     }
 
+    /// <summary>The unit direction of a yaw and an elevation (degrees).</summary>
+    public static Vector3 Direction(float yaw, float elevation)
+    {
+        var y = yaw * (MathF.PI / 180f);
+        var e = elevation * (MathF.PI / 180f);
+        return new Vector3(MathF.Sin(y) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(y) * MathF.Cos(e));
+    }
+
     /// <summary>Yaw and elevation (degrees) of a direction.</summary>
     public static (float Yaw, float Elevation) Angles(Vector3 forward) =>
         (MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI), MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * (180f / MathF.PI));

@@ -14,12 +14,14 @@ internal sealed class LevelMaterials
     public const string Wood = "wood";
     public const string Stone = "stone";
     public const string Dummy = "dummy";
+    public const string Glass = "glass";
+    public const string Ice = "ice";
 
     private readonly Dictionary<string, AssetHandle<Material>> _handles = new(StringComparer.Ordinal);
 
     public LevelMaterials(AssetLoader assets)
     {
-        foreach (var name in new[] { Wood, Stone, Dummy })
+        foreach (var name in new[] { Wood, Stone, Dummy, Glass, Ice })
         {
             var handle = assets.LoadAsync<Material>(MaterialLibrary.AddressPrefix + name);
             handle.Completed += ReportFailure;

@@ -5,8 +5,9 @@ using Modules.Brakka.Levels;
 namespace Brakka.Content.Levels;
 
 /// <summary>
-/// The templates level files name in "template": blocks, a plank, a stand-in dummy and the bonus
-/// marker. Fixed once built, so the loading thread may read it while level files are checked.
+/// The templates level files name in "template": blocks, a stand-in dummy and the bonus marker,
+/// and the moving and freezing objects. Fixed once built, so the loading thread may read it while
+/// level files are checked.
 /// </summary>
 public sealed class TemplateCatalog : ILevelTemplates
 {
@@ -18,16 +19,26 @@ public sealed class TemplateCatalog : ILevelTemplates
         var materials = new LevelMaterials(engine.Assets);
         _templates = new Dictionary<string, Template>(StringComparer.Ordinal)
         {
-            [LevelTemplateNames.WoodBlock] = BlockTemplates.WoodBlock(materials),
-            [LevelTemplateNames.StoneBlock] = BlockTemplates.StoneBlock(materials),
-            [LevelTemplateNames.Plank] = BlockTemplates.Plank(materials),
             [LevelTemplateNames.Dummy] = DummyStandInTemplate.Create(materials),
             [LevelTemplateNames.BonusMarker] = BonusMarkerTemplate.Create(materials),
         };
-        Names = LevelTemplateNames.All;
+        foreach (var (name, template) in BlockTemplates.All(materials))
+            _templates[name] = template;
+        AddObjects(materials);
+        var names = new List<string>(_templates.Keys);
+        names.Sort(StringComparer.Ordinal);
+        Names = names;
     }
 
     public IReadOnlyList<string> Names { get; }
 
     public Template? Find(string name) => _templates.GetValueOrDefault(name);
+
+    private void AddObjects(LevelMaterials materials)
+    {
+        _templates[LevelTemplateNames.WalkingDummy] = ObjectTemplates.WalkingDummy(_templates[LevelTemplateNames.Dummy]);
+        _templates[ObjectTemplates.MovingPlatform] = ObjectTemplates.Platform(materials);
+        _templates[LevelTemplateNames.HitZone] = ObjectTemplates.HitZone();
+        _templates[LevelTemplateNames.IceCage] = ObjectTemplates.IceCage(materials);
+    }
 }

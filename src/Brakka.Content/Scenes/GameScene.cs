@@ -4,7 +4,6 @@ using Brakka.Platform.Audio;
 using Brakka.Platform.Audio.Clips;
 using Brakka.Platform.Haptics;
 using Brakka.Platform.Rendering;
-using Brakka.Content.Slingshots;
 using Modules.Brakka.Panels;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
@@ -64,7 +63,7 @@ public static class GameScene
         {
             _soInstallers = [new RoundEndSequencerInstaller { _sequencesGroup = content.Sequences }],
             _monoComponents = [sounds],
-            _soComponents = [new ItemVisuals(content.Aiming.Templates, new ItemIcons(content.Aiming.Templates, content.Engine.GetService<RenderService>()))],
+            _soComponents = [new ItemVisuals(content.Aiming.Templates, content.Engine.GetService<RenderService>() is { } render ? content.Aiming.Icons(render.Icons) : null)],
         });
         return host;
     }

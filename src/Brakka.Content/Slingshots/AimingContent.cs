@@ -21,6 +21,9 @@ public sealed class AimingContent
 
     public ItemTemplates Templates { get; }
 
+    /// <summary>The catalogues' icons, drawn from the item models by <paramref name="renderer"/>.</summary>
+    public ItemIcons Icons(Brakka.Platform.Rendering.IconRenderer renderer) => new(Templates, renderer);
+
     /// <summary>Reads both configs; errors name the file and the place in it.</summary>
     public static AimingContent Load(string contentDirectory, ClipLibrary? sounds)
     {

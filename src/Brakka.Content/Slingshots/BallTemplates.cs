@@ -8,9 +8,10 @@ using Modules.Brakka.Shooting;
 namespace Brakka.Content.Slingshots;
 
 /// <summary>
-/// The balls: coloured spheres on the ball layer with a body (kinematic until launched) and a
-/// short trail of puffs switched on at launch. Unknown ball names get the plain ball in a tint
-/// of their own, so a new catalogue entry is playable before it has a model.
+/// The balls: spheres on the ball layer with a body (kinematic until launched), a short trail of
+/// puffs switched on at launch and a model of their own (<see cref="BallModels"/>). Bombs and lava
+/// balls blast an area where they land. A name with no model gets the plain ball in a tint of its
+/// own, so a new catalogue entry is playable before it has one.
 /// </summary>
 public static class BallTemplates
 {
@@ -22,57 +23,43 @@ public static class BallTemplates
     public const string Fire = "ball_fire";
     public const string Ice = "ball_ice";
     public const string Electric = "ball_electro";
+    public const string Bomb = "ball_bomb";
+    public const string Lava = "ball_lava";
+    public const string Rainbow = "ball_rainbow";
 
-    private sealed record Kind(Color Color, float Mass, bool Fire = false, bool Ice = false, bool Electro = false, Color? Glow = null);
+    public static IEnumerable<string> Names => BallModels.Names;
 
-    private static readonly Dictionary<string, Kind> Kinds = new()
-    {
-        [Plain] = new(Color.FromBytes(235, 235, 240), 1f),
-        [Heavy] = new(Color.FromBytes(110, 110, 118), 3f),
-        [Fire] = new(Color.FromBytes(255, 120, 40), 1f, Fire: true, Glow: Color.FromBytes(120, 40, 0)),
-        [Ice] = new(Color.FromBytes(150, 215, 255), 1f, Ice: true, Glow: Color.FromBytes(20, 60, 90)),
-        [Electric] = new(Color.FromBytes(255, 235, 60), 1f, Electro: true, Glow: Color.FromBytes(90, 80, 0)),
-    };
+    public static bool HasModel(string name) => BallModels.Find(name) is not null;
 
-    public static IEnumerable<string> Names => Kinds.Keys;
+    public static Template Create(string name) => new(name, () => Build(name, BallModels.Find(name) ?? BallModels.Tinted(name)));
 
-    public static Template Create(string name) => new(name, () => Build(name, Kinds.GetValueOrDefault(name) ?? Tinted(name)));
-
-    // A stable tint from the name, bright enough to read against the sky and the ground.
-    private static Kind Tinted(string name)
-    {
-        var hash = (uint)StableHash(name);
-        return new(Color.FromBytes((byte)(120 + hash % 136), (byte)(120 + (hash >> 8) % 136), (byte)(120 + (hash >> 16) % 136)), 1f);
-    }
-
-    private static int StableHash(string text)
-    {
-        var hash = 17;
-        foreach (var c in text)
-            hash = hash * 31 + c;
-        return hash;
-    }
-
-    private static SceneObject Build(string name, Kind kind)
+    private static SceneObject Build(string name, BallModel kind)
     {
         var root = new SceneObject(name) { Layer = BallLayer };
-        var material = new Material(name, kind.Color) { Glossiness = 0.6f, Emission = kind.Glow ?? Color.Black };
+        var material = new Material(name, kind.Color) { Glossiness = kind.Glossiness, Emission = kind.Glow ?? Color.Black };
         var body = root.AddComponent(new Rigidbody { Mass = kind.Mass, IsKinematic = true, ContinuousCollision = true });
         var collider = root.AddComponent(new SphereCollider { Radius = Radius });
         var renderer = Shapes.Mesh(root, "Model", PrimitiveType.Sphere, Vector3.Zero, new Vector3(Radius * 2f), material);
         renderer.SceneObject.Layer = BallLayer;
+        var renderers = new List<Renderer> { renderer };
+        kind.Decorate?.Invoke(renderer.SceneObject, renderers);
         var trail = Shapes.Child(root, "Trail", Vector3.Zero);
-        trail.AddComponent(Trail(kind.Glow is null ? Color.White : kind.Color));
+        trail.AddComponent(Trail(kind.TrailColor ?? (kind.Glow is null ? Color.White : kind.Color)));
         trail.SetActive(false);
         root.AddComponent(new BulletView
         {
             Rigidbody = body,
             Collider = collider,
-            Renderers = [renderer],
+            Renderers = [.. renderers],
             EnableOnShoot = trail,
             Fire = kind.Fire,
             Ice = kind.Ice,
             Electro = kind.Electro,
+            AreaDamage = kind.BlastRadius > 0f,
+            AreaDamageRadius = kind.BlastRadius,
+            AreaDamageOnlyOneTime = kind.BlastRadius > 0f,
+            DisableOnCollision = kind.VanishesInBlast,
+            AreaDamageFx = kind.BlastRadius > 0f ? Shapes.Child(root, "Blast", Vector3.Zero).AddComponent(Blast(kind.Color)) : null,
         });
         return root;
     }
@@ -88,6 +75,23 @@ public static class BallTemplates
         SpreadAngle = 180f,
         EndSizeMultiplier = 0.2f,
         StartColor = color.WithAlpha(0.6f),
+        EndColor = color.WithAlpha(0f),
+    };
+
+    private static ParticleSystem Blast(Color color) => new()
+    {
+        Looping = false,
+        PlayOnAwake = false,
+        Duration = 0.4f,
+        EmissionRate = 0f,
+        Bursts = { new ParticleBurst(0f, 40) },
+        StartLifetime = new FloatRange(0.3f, 0.7f),
+        StartSpeed = new FloatRange(3f, 7f),
+        StartSize = new FloatRange(0.25f, 0.6f),
+        SpreadAngle = 180f,
+        Drag = 3f,
+        EndSizeMultiplier = 1.8f,
+        StartColor = Color.FromBytes(255, 220, 120),
         EndColor = color.WithAlpha(0f),
     };
 }

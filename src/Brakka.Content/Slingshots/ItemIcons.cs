@@ -1,30 +1,34 @@
 using Brakka.Platform.Rendering;
-using Brakka.Platform.UI;
-using Modules.Brakka.Aiming;
-using Modules.Brakka.Panels;
+using Modules.Brakka.Inventory;
 
 namespace Brakka.Content.Slingshots;
 
 /// <summary>
-/// Item pictures rendered from the items' own 3D templates: "icon_ball_fire" is a picture of the
-/// "ball_fire" model. Rendered once per item; without a window the picture stays blank.
+/// The catalogues' icons, rendered from the items' own models: "icon_slingshot_NAME" is a picture
+/// of the slingshot's preview model, "icon_ball_NAME" one of the ball. The renderer caches each
+/// picture and draws it before the next UI pass; without a window it stays not ready.
 /// </summary>
-public sealed class ItemIcons(IItemTemplates templates, RenderService? render) : IItemIcons
+public sealed class ItemIcons(ItemTemplates templates, IconRenderer renderer) : IItemIcons
 {
-    public const string IconPrefix = "icon_";
-    public const int IconSize = 256;
+    public const string Prefix = "icon_";
 
-    private readonly Dictionary<string, Sprite> _sprites = [];
+    private readonly ItemTemplates _templates = templates;
+    private readonly IconRenderer _renderer = renderer;
 
-    public Sprite? Icon(string iconName)
+    public Texture? Icon(string iconName, int size)
     {
-        if (_sprites.TryGetValue(iconName, out var sprite))
-            return sprite;
-        var model = iconName.StartsWith(IconPrefix, StringComparison.Ordinal) ? iconName[IconPrefix.Length..] : iconName;
-        if (render is null || templates.Find(model) is not { } template)
+        var model = ModelOf(iconName);
+        return model is null || _templates.Find(model) is not { } template ? null : _renderer.Render(template, size);
+    }
+
+    /// <summary>The template an icon is drawn from, or null for a name that is no item icon.</summary>
+    public static string? ModelOf(string iconName)
+    {
+        if (!iconName.StartsWith(Prefix, StringComparison.Ordinal))
             return null;
-        sprite = new Sprite(render.Icons.Render(template, IconSize));
-        _sprites[iconName] = sprite;
-        return sprite;
+        var item = iconName[Prefix.Length..];
+        if (item.StartsWith(ItemTemplates.SlingshotPrefix, StringComparison.Ordinal))
+            return item + SlingshotTemplates.PreviewSuffix;
+        return item.StartsWith(ItemTemplates.BallPrefix, StringComparison.Ordinal) ? item : null;
     }
 }

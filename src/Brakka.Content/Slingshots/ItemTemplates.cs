@@ -5,17 +5,15 @@ using Modules.Brakka.Aiming;
 namespace Brakka.Content.Slingshots;
 
 /// <summary>
-/// Slingshot and ball templates by catalogue name. Any name starting with "slingshot_" or "ball_"
-/// resolves, unknown ones to the classic model in a tint, so the catalogues can grow ahead of
-/// the models.
+/// Slingshot and ball templates by catalogue name, and the slingshots' preview models
+/// ("slingshot_NAME_preview"). Every catalogue item has a model of its own; a name starting with
+/// "slingshot_" or "ball_" that has none still resolves, to the classic model in a tint, so the
+/// catalogues can grow ahead of the models.
 /// </summary>
 public sealed class ItemTemplates(AudioClip? shootClip) : IItemTemplates
 {
     public const string SlingshotPrefix = "slingshot_";
     public const string BallPrefix = "ball_";
-
-    /// <summary>A shop preview model ("slingshot_oak_preview") is the item's own model.</summary>
-    public const string PreviewSuffix = "_preview";
 
     private readonly AudioClip? _shootClip = shootClip;
     private readonly Dictionary<string, Template> _built = [];
@@ -30,12 +28,22 @@ public sealed class ItemTemplates(AudioClip? shootClip) : IItemTemplates
         return template;
     }
 
+    /// <summary>True when the name has a model of its own rather than the tinted stand-in.</summary>
+    public static bool HasModel(string name)
+    {
+        if (name.EndsWith(SlingshotTemplates.PreviewSuffix, StringComparison.Ordinal))
+            name = name[..^SlingshotTemplates.PreviewSuffix.Length];
+        return SlingshotTemplates.HasModel(name) || BallTemplates.HasModel(name);
+    }
+
     private Template? Build(string name)
     {
-        if (name.EndsWith(PreviewSuffix, StringComparison.Ordinal))
-            return Find(name[..^PreviewSuffix.Length]);
         if (name.StartsWith(SlingshotPrefix, StringComparison.Ordinal))
-            return SlingshotTemplates.Create(name, _shootClip);
+        {
+            return name.EndsWith(SlingshotTemplates.PreviewSuffix, StringComparison.Ordinal)
+                ? SlingshotTemplates.Preview(name[..^SlingshotTemplates.PreviewSuffix.Length])
+                : SlingshotTemplates.Create(name, _shootClip);
+        }
         if (name.StartsWith(BallPrefix, StringComparison.Ordinal))
             return BallTemplates.Create(name);
         return null;

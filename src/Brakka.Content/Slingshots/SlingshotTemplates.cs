@@ -8,13 +8,16 @@ using Modules.Brakka.Aiming;
 namespace Brakka.Content.Slingshots;
 
 /// <summary>
-/// The slingshots: a forked wooden frame on a handle, two elastic bands from the prong tips to the
-/// pouch, and a little puff at the pouch on every release. The root sits at pouch height in front
-/// of the camera, so the pouch is in the lower middle of the screen and the model swings about it.
+/// The slingshots: a forked frame on a handle, two elastic bands from the prong tips to the pouch,
+/// and a little puff at the pouch on every release. Each catalogue slingshot has a frame of its own
+/// (<see cref="SlingshotModels"/>); the tips and the pouch sit in the same places on all of them.
+/// The root sits at pouch height in front of the camera, so the pouch is in the lower middle of the
+/// screen and the model swings about it.
 /// </summary>
 public static class SlingshotTemplates
 {
     public const string Classic = "slingshot_classic";
+    public const string PreviewSuffix = "_preview";
 
     /// <summary>Where the pouch stands; the camera looks over it at the level.</summary>
     public static readonly Vector3 Position = new(0f, 1.3f, -4f);
@@ -22,36 +25,32 @@ public static class SlingshotTemplates
     /// <summary>The rest aim: straight ahead, a little above the horizon.</summary>
     public const float RestElevation = 10f;
 
-    private static readonly Vector3 LeftTip = new(-0.3f, 0.18f, 0f);
-    private static readonly Vector3 RightTip = new(0.3f, 0.18f, 0f);
+    public static readonly Vector3 LeftTip = new(-0.3f, 0.18f, 0f);
+    public static readonly Vector3 RightTip = new(0.3f, 0.18f, 0f);
+    public static readonly Vector3 Fork = new(0f, -0.35f, 0f);
+    public static readonly Vector3 HandleEnd = new(0f, -1.3f, 0f);
     private static readonly Vector3 Pouch = new(0f, 0f, -0.3f);
-    private static readonly Color BandColor = Color.FromBytes(200, 60, 50);
 
-    /// <summary>Frame colours by slingshot name; names not listed get the classic wood.</summary>
-    private static readonly Dictionary<string, Color> Woods = new()
-    {
-        [Classic] = Color.FromBytes(170, 112, 62),
-        ["slingshot_oak"] = Color.FromBytes(120, 80, 45),
-        ["slingshot_iron"] = Color.FromBytes(130, 136, 146),
-        ["slingshot_bamboo"] = Color.FromBytes(200, 190, 110),
-        ["slingshot_dragon"] = Color.FromBytes(70, 150, 80),
-        ["slingshot_royal"] = Color.FromBytes(235, 190, 60),
-    };
+    public static IEnumerable<string> Names => SlingshotModels.Names;
 
-    public static IEnumerable<string> Names => Woods.Keys;
+    public static bool HasModel(string name) => SlingshotModels.Find(name) is not null;
 
     public static Template Create(string name, AudioClip? shootClip) =>
-        new(name, () => Build(name, Woods.GetValueOrDefault(name, Woods[Classic]), shootClip));
+        new(name, () => Build(name, SlingshotModels.Find(name) ?? SlingshotModels.Tinted(name), shootClip));
 
-    private static SceneObject Build(string name, Color wood, AudioClip? shootClip)
+    /// <summary>The model alone, upright at the origin, for the shop's preview: no bands, sound or aim.</summary>
+    public static Template Preview(string name) =>
+        new(name + PreviewSuffix, () => BuildFrameOnly(name + PreviewSuffix, SlingshotModels.Find(name) ?? SlingshotModels.Tinted(name)));
+
+    private static SceneObject Build(string name, SlingshotModel model, AudioClip? shootClip)
     {
         var root = new SceneObject(name);
         root.Transform.LocalPosition = Position;
         root.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -RestElevation * MathF.PI / 180f, 0f);
-        BuildFrame(root, new Material(name + " frame", wood));
+        model.Build(root);
         var spawn = Shapes.Child(root, "BulletSpawnPoint", Pouch);
-        Shapes.Mesh(spawn, "Pouch", PrimitiveType.Cube, new Vector3(0f, 0f, -0.12f), new Vector3(0.3f, 0.12f, 0.06f), new Material(name + " pouch", Color.FromBytes(110, 70, 40)));
-        AddBands(root, spawn);
+        Shapes.Mesh(spawn, "Pouch", PrimitiveType.Cube, new Vector3(0f, 0f, -0.12f), new Vector3(0.3f, 0.12f, 0.06f), model.Pouch);
+        AddBands(root, spawn, model.Band);
         root.AddComponent(new SlinghshotView
         {
             BulletSpawnPoint = spawn.Transform,
@@ -63,15 +62,18 @@ public static class SlingshotTemplates
         return root;
     }
 
-    private static void BuildFrame(SceneObject root, Material wood)
+    private static SceneObject BuildFrameOnly(string name, SlingshotModel model)
     {
-        var fork = new Vector3(0f, -0.35f, 0f);
-        Shapes.Rod(root, "Handle", new Vector3(0f, -1.3f, 0f), fork, 0.12f, wood);
-        Shapes.Rod(root, "LeftArm", fork, LeftTip, 0.1f, wood);
-        Shapes.Rod(root, "RightArm", fork, RightTip, 0.1f, wood);
+        var root = new SceneObject(name);
+        model.Build(root);
+        // Bands at rest, straight across, so the preview and icon read as a slingshot.
+        Shapes.Rod(root, "RestBandLeft", LeftTip, new Vector3(-0.14f, 0f, -0.3f), 0.04f, model.BandMaterial);
+        Shapes.Rod(root, "RestBandRight", RightTip, new Vector3(0.14f, 0f, -0.3f), 0.04f, model.BandMaterial);
+        Shapes.Mesh(root, "Pouch", PrimitiveType.Cube, new Vector3(0f, 0f, -0.3f), new Vector3(0.3f, 0.12f, 0.06f), model.Pouch);
+        return root;
     }
 
-    private static void AddBands(SceneObject root, SceneObject spawn)
+    private static void AddBands(SceneObject root, SceneObject spawn, Color band)
     {
         var leftTip = Shapes.Child(root, "LeftTip", LeftTip);
         var rightTip = Shapes.Child(root, "RightTip", RightTip);
@@ -83,12 +85,12 @@ public static class SlingshotTemplates
             RightStartSpot = rightTip.Transform,
             LeftEndPos = leftEnd.Transform,
             RightEndPos = rightEnd.Transform,
-            LeftLR = leftTip.AddComponent(Band()),
-            RightLR = rightTip.AddComponent(Band()),
+            LeftLR = leftTip.AddComponent(Band(band)),
+            RightLR = rightTip.AddComponent(Band(band)),
         });
     }
 
-    private static LineRenderer Band() => new() { Width = 0.045f, Color = BandColor };
+    private static LineRenderer Band(Color color) => new() { Width = 0.045f, Color = color };
 
     private static ParticleSystem Puff() => new()
     {

@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RaycastHit> _scratchHits = [];
     private readonly List<PhysicsBody> _nestedAwake = [];
+    private readonly List<PhysicsBody> _released = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayCollector;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
@@ -263,6 +264,8 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         rigidbody.Body = body;
         rigidbody.ConfigureBody(body, _dampingStep);
         _bodies.Add(body);
+        if (!rigidbody.IsKinematic)
+            Released(body);
         // Colliders already live below the rigidbody join it, unless a nearer rigidbody owns them.
         _scratchColliders.Clear();
         rigidbody.SceneObject.GetComponentsInChildren(_scratchColliders);
@@ -538,6 +541,8 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         ReadTransforms(timeToTarget);
         if (_pendingJoints.Count > 0)
             ConnectPendingJoints();
+        if (_released.Count > 0)
+            PrepareReleasedBodies(seconds);
         _triggers.BeginStep();
         _world.Step(seconds, multiThread: false);
         _triggers.EndStep(_events);
@@ -546,6 +551,23 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         WriteTransforms();
         StepCount++;
         DispatchContacts();
+    }
+
+    /// <summary>A body that just became dynamic; its first step must already feel gravity.</summary>
+    internal void Released(PhysicsBody body) => _released.Add(body);
+
+    /// <summary>
+    /// Jitter2 works out each body's per-substep velocity change from gravity at the end of the step
+    /// before, when a just-released body was still kinematic (or not there), so it would float for its
+    /// whole first step and fly above the aim's preview for the rest of its flight.
+    /// </summary>
+    private void PrepareReleasedBodies(float seconds)
+    {
+        var substepGravity = (Gravity * (seconds / _world.SubstepCount)).ToJitter();
+        foreach (var body in _released)
+            if (!body.IsRemoved && !body.IsKinematic && body.Jitter.AffectedByGravity)
+                body.Jitter.Data.DeltaVelocity = substepGravity;
+        _released.Clear();
     }
 
     /// <summary>

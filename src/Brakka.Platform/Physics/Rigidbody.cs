@@ -52,6 +52,8 @@ public sealed class Rigidbody : Behaviour
             body.IsKinematic = value;
             body.ResetFollow();
             body.Jitter.SetActivationState(true);
+            if (!value)
+                Physics?.Released(body);
         }
     }
 

@@ -15,7 +15,7 @@ internal static class UiSpriteDrawing
         var dest = Intersect(full, filled);
         if (dest.Width <= 0f || dest.Height <= 0f || full.Width <= 0f || full.Height <= 0f)
             return;
-        var source = SourceFor(sprite, full, dest);
+        var source = SourceFor(sprite, full, dest, texture.Width / (float)sprite.Texture.Width, texture.Height / (float)sprite.Texture.Height);
         if (shadow.A > 0)
             Raylib.DrawTexturePro(texture, source, ToRectangle(dest.Offset(image.ShadowOffset)), Vector2.Zero, 0f, shadow);
         Raylib.DrawTexturePro(texture, source, ToRectangle(dest), Vector2.Zero, 0f, color);
@@ -52,17 +52,21 @@ internal static class UiSpriteDrawing
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
-    /// <summary>The texture pixels behind <paramref name="dest"/>, a part of the sprite's full rect.</summary>
-    private static Rectangle SourceFor(Sprite sprite, UiRect full, UiRect dest)
+    /// <summary>
+    /// The device texture's pixels behind <paramref name="dest"/>, a part of the sprite's full rect.
+    /// Regions are in the texture's own pixels; the device copy may be finer (icons are drawn at
+    /// twice their size), which <paramref name="scaleX"/> and <paramref name="scaleY"/> carry over.
+    /// </summary>
+    private static Rectangle SourceFor(Sprite sprite, UiRect full, UiRect dest, float scaleX, float scaleY)
     {
         var region = sprite.Region;
-        var x = region.X + (dest.X - full.X) / full.Width * region.Width;
-        var y = region.Y + (full.YMax - dest.YMax) / full.Height * region.Height;
-        var w = dest.Width / full.Width * region.Width;
-        var h = dest.Height / full.Height * region.Height;
+        var x = (region.X + (dest.X - full.X) / full.Width * region.Width) * scaleX;
+        var y = (region.Y + (full.YMax - dest.YMax) / full.Height * region.Height) * scaleY;
+        var w = dest.Width / full.Width * region.Width * scaleX;
+        var h = dest.Height / full.Height * region.Height * scaleY;
         // Rendered textures are stored bottom row first: read them upside down.
         return sprite.Texture.IsFlippedVertically
-            ? new Rectangle(x, sprite.Texture.Height - y - h, w, -h)
+            ? new Rectangle(x, sprite.Texture.Height * scaleY - y - h, w, -h)
             : new Rectangle(x, y, w, h);
     }
 

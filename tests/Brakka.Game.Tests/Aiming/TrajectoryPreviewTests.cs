@@ -37,8 +37,9 @@ public sealed class TrajectoryPreviewTests
         else
         {
             var t = 0.1f * 14;
+            // The free parabola, give or take the physics' integration (half a substep of fall: 5 cm per second of flight).
             var expected = start + new Vector3(0, 0, 30f * t) + 0.5f * rig.Physics.Gravity * t * t;
-            Assert.True(Vector3.Distance(expected, positions[14]) < 0.001f);
+            Assert.True(Vector3.Distance(expected, positions[14]) < 0.05f * t + 1e-3f);
         }
     }
 

@@ -87,12 +87,19 @@ public sealed class TriggerListenerTests
         _engine.RunFrame(TestScenes.Frame);
 
         listener.OnTriggerEnter(Other(0));
-        Assert.False(target.Has<BulletHit>());
-        listener.OnTriggerEnter(Other(9));
-        Assert.True(target.Has<BulletHit>());
-        Assert.False(listener.Enabled);
-
         _engine.RunFrame(TestScenes.Frame);
+        Assert.False(target.Has<BulletHit>());
+
+        // The hit lands after the frame's end, so the hit processors see it on the next frame.
+        listener.OnTriggerEnter(Other(9));
+        Assert.False(target.Has<BulletHit>());
+        _engine.RunFrame(TestScenes.Frame);
+        Assert.True(target.Has<BulletHit>());
         Assert.True(listener.IsDestroyed);
+
+        target.Del<BulletHit>();
+        listener.OnTriggerEnter(Other(9));
+        _engine.RunFrame(TestScenes.Frame);
+        Assert.False(target.Has<BulletHit>());
     }
 }

@@ -15,8 +15,10 @@ public sealed class ConfigLevelsTests
         Assert.False(config._useTestLevels);
         Assert.NotEqual(0, config._testFunnel.Length);
         Assert.Equal(2, config._levelFunnels.Length);
-        Assert.Equal(config._levelFunnels[0]._levels.Order(), config._levelFunnels[1]._levels.Order());
-        Assert.NotEqual(config._levelFunnels[0]._levels, config._levelFunnels[1]._levels);
+        // The second funnel is its own selection of the levels, in its own order.
+        Assert.NotEqual(config._levelFunnels[0]._levels.Order(), config._levelFunnels[1]._levels.Order());
+        var (first, second) = (config._levelFunnels[0]._levels, config._levelFunnels[1]._levels);
+        Assert.NotEqual(first.Where(second.Contains), second.Where(first.Contains));
     }
 
     [Theory]

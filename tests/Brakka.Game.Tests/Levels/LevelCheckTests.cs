@@ -1,5 +1,8 @@
+using Brakka.Content;
+using Brakka.Content.Levels;
 using Brakka.Game.Tests.RemoteConfig;
 using Brakka.Game.Tests.Storage;
+using Brakka.Platform;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Levels;
 using Xunit;
@@ -52,11 +55,15 @@ public sealed class LevelCheckTests : IDisposable
     {
         var root = ContentFiles.Root;
 
-        var problems = LevelLibraryCheck.Run(Path.Combine(root, "levels"), ConfigLevels.Load(root), new LevelTestTemplates());
+        var engine = new Engine();
+        MaterialLibrary.Register(engine, root);
+
+        var problems = LevelLibraryCheck.Run(Path.Combine(root, "levels"), ConfigLevels.Load(root), new TemplateCatalog(engine));
 
         Assert.Empty(problems);
         Assert.Empty(_log.Errors);
-        Assert.Empty(_log.Warnings);
+        // The object gallery is there to be looked at, not played.
+        Assert.Equal(["The level test_objects is in no funnel."], _log.Warnings);
     }
 
     [Fact]

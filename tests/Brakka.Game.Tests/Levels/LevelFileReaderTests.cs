@@ -56,7 +56,7 @@ public sealed class LevelFileReaderTests : IDisposable
 
     [Theory]
     [InlineData("""{ "name": "x", "objects": [ { "template": "wood_blok" } ] }""",
-        "$.objects[0].template: unknown template \"wood_blok\"; known templates: bonus_marker, dummy, plank, stone_block, wood_block")]
+        "$.objects[0].template: unknown template \"wood_blok\"; known templates: bonus_marker, dummy, hit_zone, ice_cage, plank, stone_block, walking_dummy, wood_block")]
     [InlineData("""{ "name": "x", "objects": [ { "template": "dummy", "position": [1, 2] } ] }""",
         "$.objects[0].position: expected three numbers [x, y, z], got 2")]
     [InlineData("""{ "name": "x", "objects": [ { "template": "dummy", "rotation": [0, "90", 0] } ] }""",

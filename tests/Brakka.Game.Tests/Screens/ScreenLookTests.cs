@@ -18,7 +18,8 @@ namespace Brakka.Game.Tests.Screens;
 /// Draws the game's screens in a window over the sky, after their show effects have played, and
 /// saves each picture for a person to look at; the checks make sure each one drew a finished screen.
 /// </summary>
-public sealed class ScreenLookTests(ScreenWindow window) : IClassFixture<ScreenWindow>
+[Collection(ScreenWindow.CollectionName)]
+public sealed class ScreenLookTests(ScreenWindow window)
 {
     public static readonly string OutputDirectory = Path.Combine(Path.GetTempPath(), "brakka-screens");
 

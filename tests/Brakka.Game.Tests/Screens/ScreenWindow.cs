@@ -12,6 +12,8 @@ namespace Brakka.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreenWindow : IDisposable
 {
+    public const string CollectionName = "Screen window";
+
     public const int Width = 540;
     public const int Height = 960;
 
@@ -79,3 +81,7 @@ public sealed class ScreenWindow : IDisposable
             work();
     }
 }
+
+/// <summary>Every test class that draws in the window shares the one window.</summary>
+[CollectionDefinition(ScreenWindow.CollectionName)]
+public sealed class ScreenWindowCollection : ICollectionFixture<ScreenWindow>;

@@ -40,6 +40,26 @@ public sealed class RigidbodyTests
         Assert.Equal(3f, falling.Transform.Position.Y, 3);
     }
 
+    // A shot ball is held kinematic in the pouch and then let go: it must fall from its very first step.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_feels_gravity_in_its_first_step_whether_new_or_just_released(bool heldFirst)
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball(new Vector3(0, 5, 0));
+        if (heldFirst)
+        {
+            ball.IsKinematic = true;
+            scene.Steps(3);
+            ball.IsKinematic = false;
+        }
+
+        scene.Steps(1);
+
+        Assert.Equal(-9.81f * PhysicsScene.Step, ball.Velocity.Y, 3);
+    }
+
     [Theory]
     [InlineData(ForceMode.VelocityChange, 1f, 3f)]
     [InlineData(ForceMode.VelocityChange, 4f, 3f)]

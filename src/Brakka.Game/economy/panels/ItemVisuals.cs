@@ -1,3 +1,4 @@
+using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
 using GameCore.Container;
@@ -6,21 +7,17 @@ using Modules.Brakka.Inventory;
 
 namespace Modules.Brakka.Panels;
 
-/// <summary>Pictures of catalogue items, by the item's icon name.</summary>
-public interface IItemIcons
-{
-    Sprite? Icon(string iconName);
-}
-
 /// <summary>
 /// What the panels need to show an item: its 3D template (for the spinning preview) and its
 /// picture. Bound in the scene container by the game scene.
 /// </summary>
-public sealed class ItemVisuals(IItemTemplates templates, IItemIcons icons) : IComponent
+public sealed class ItemVisuals(IItemTemplates templates, IItemIcons? icons) : IComponent
 {
-    public IItemTemplates Templates { get; } = templates;
+    public const int IconSize = 256;
 
-    public IItemIcons Icons { get; } = icons;
+    private readonly Dictionary<Texture, Sprite> _sprites = [];
+
+    public IItemTemplates Templates { get; } = templates;
 
     public Template? View(CatalogueItem item) => Templates.Find(item.View);
 
@@ -28,7 +25,15 @@ public sealed class ItemVisuals(IItemTemplates templates, IItemIcons icons) : IC
     public Template? Preview(SlinghshotData slingshot) =>
         (slingshot.PreviewObject.Length > 0 ? Templates.Find(slingshot.PreviewObject) : null) ?? View(slingshot);
 
-    public Sprite? Icon(CatalogueItem item) => Icons.Icon(item.Icon);
+    /// <summary>The item's picture; null without an icon renderer or for an unknown icon.</summary>
+    public Sprite? Icon(CatalogueItem item)
+    {
+        if (icons?.Icon(item.Icon, IconSize) is not { } texture)
+            return null;
+        if (!_sprites.TryGetValue(texture, out var sprite))
+            _sprites[texture] = sprite = new Sprite(texture);
+        return sprite;
+    }
 
     public void Register(IContainer container) => container.Bind(this);
 }

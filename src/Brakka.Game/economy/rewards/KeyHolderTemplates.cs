@@ -33,7 +33,7 @@ public static class KeyHolderTemplates
         root.Transform.LocalPosition = DefaultPosition;
         var body = Child(root, "Body", Vector3.Zero);
         var rb = body.AddComponent(new Rigidbody { Mass = 1f, IsKinematic = true });
-        var hit = body.AddComponent(new BoxCollider { Size = new Vector3(0.3f, PostHeight, 0.3f), Center = new Vector3(0f, PostHeight * 0.5f, 0f) });
+        var hit = body.AddComponent(new BoxCollider { Size = new Vector3(0.3f, PostHeight, 0.3f), Center = new Vector3(0f, PostHeight * 0.5f, 0f), IsTrigger = true });
         Shape(body, "Post", PrimitiveType.Cylinder, new Vector3(0f, PostHeight * 0.5f, 0f), new Vector3(0.2f, PostHeight * 0.5f, 0.2f), Wood);
         Shape(body, "Arm", PrimitiveType.Cube, new Vector3(ArmLength * 0.5f, PostHeight, 0f), new Vector3(ArmLength, 0.12f, 0.12f), Wood);
         var key = BuildKey(body);

@@ -1,5 +1,6 @@
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
+using Modules.Brakka.Interactions;
 using Modules.Views;
 
 namespace Modules.Brakka.Rewards;
@@ -19,5 +20,11 @@ public sealed class RadialKeyHolder : ViewElement
         holder.Rb = Rb;
         holder.HitCollider = HitCollider;
         holder.KeyCollider = KeyCollider;
+        // A ball passing through the holder's trigger counts as a hit even when the probe missed it.
+        if (Rb is not null)
+        {
+            var listener = Rb.SceneObject.AddComponent(new BallHitListener());
+            _components.Add(listener);
+        }
     }
 }

@@ -65,10 +65,13 @@ public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig sho
         var start = spawnPoint.Position;
         var velocity = view.Transform.Forward * _shooting.BulletSpeed;
         var gravity = _physics.Gravity;
+        // The physics speeds a body up before moving it in every substep, so a ball drops half a
+        // substep's fall more than the exact parabola; the preview follows the ball, not the formula.
+        var substep = _physics.FixedStep / _physics.Substeps;
         for (var i = 0; i < PointCount; i++)
         {
             var t = TimeStep * i;
-            points[i] = start + velocity * t + 0.5f * gravity * t * t;
+            points[i] = start + velocity * t + 0.5f * gravity * t * (t + substep);
             if (Probe(points[i], points[Math.Max(i - 1, 0)]))
             {
                 endPoint.SetActive(true);

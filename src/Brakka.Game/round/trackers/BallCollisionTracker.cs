@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
 using Modules.Brakka.Interactions;
+using Modules.Brakka.Levels;
 using Modules.Brakka.Shooting;
 using Modules.Brakka.States;
 using Modules.Views;
@@ -18,6 +19,9 @@ public sealed class BallCollisionTracker(PhysicsConfig config, PhysicsWorld phys
     public const float ProbeLength = 5f;
     public const int DefaultLayer = 0;
     public const int GroundLayer = 12;
+
+    /// <summary>Seconds a blown-up ball keeps its collider, so it still pushes what it hit.</summary>
+    public const float DisableColliderDelayTime = 0.1f;
 
     private readonly int _hitMask = config.BulletHitTargets;
     private readonly int _AOEhitMask = config.AreaDamageHitTargets;
@@ -77,7 +81,7 @@ public sealed class BallCollisionTracker(PhysicsConfig config, PhysicsWorld phys
         foreach (var renderer in view.Renderers)
             renderer.Enabled = false;
         if (view.Collider is { } collider)
-            collider.SceneObject.AddComponent(new DelayedColliderDisabler { Target = collider });
+            collider.SceneObject.AddComponent(new DisableColliderDelay()).Init(DisableColliderDelayTime);
         if (view.AreaDamageFx is { } fx)
             fx.Transform.SetParent(view.Transform.Parent);
     }
