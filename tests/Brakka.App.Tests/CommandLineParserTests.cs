@@ -9,13 +9,14 @@ public sealed class CommandLineParserTests
     public void Reads_every_option()
     {
         var result = CommandLineParser.Parse(["--headless", "--frames", "300", "--fixed-dt", "0.016", "--seed", "-7",
-            "--data-dir", "d", "--remote-config", "http://127.0.0.1:9/x.json", "--screenshot", "s.png", "--report", "r.json"]);
+            "--data-dir", "d", "--remote-config", "http://127.0.0.1:9/x.json", "--screenshot", "s.png", "--report", "r.json", "--autoplay", "4", "--autoplay-offers"]);
 
         Assert.Null(result.Error);
         Assert.Equal(new GameOptions
         {
             Headless = true, Frames = 300, FixedDeltaTime = 0.016, Seed = -7, DataDirectory = "d",
             RemoteConfig = "http://127.0.0.1:9/x.json", ScreenshotPath = "s.png", ReportPath = "r.json",
+            Autoplay = 4, AutoplayOffers = true,
         }, result.Options);
     }
 
@@ -36,6 +37,7 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt expects seconds above 0 and at most 1 (for example 0.016), got 'NaN'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed expects a whole number, got '1.5'.")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value.")]
+    [InlineData(new[] { "--autoplay-offers" }, "--autoplay-offers needs --autoplay N: only the bot takes offers.")]
     public void Bad_arguments_are_named_in_the_error(string[] args, string expected)
     {
         var result = CommandLineParser.Parse(args);
