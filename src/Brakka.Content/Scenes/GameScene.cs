@@ -36,7 +36,7 @@ public static class GameScene
         scene.Add(Surroundings.Scenery());
         scene.Add(SceneContainerObject(content));
         var uiRoot = scene.Add(ScreenTemplates.UiRoot);
-        scene.Add(ItemPreviewTemplate.Template);
+        scene.Add(ScreenTemplates.ItemPreview);
         var endBack = scene.Add(ScreenTemplates.RoundEndBackground).GetComponent<RoundEndBackground>()!;
         var (debugTools, backdrop) = DebugWindow.Build(content.Debug);
         var debug = debugTools.GetComponent<DebugManager>()!;
