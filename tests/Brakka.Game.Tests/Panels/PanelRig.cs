@@ -67,6 +67,7 @@ internal sealed class PanelRig : IDisposable
         var scene = SceneContainer.Instance!;
         Wallets = new WalletsFacade(3, World);
         scene.Bind(Wallets);
+        scene.Bind(new ItemVisuals(new Brakka.Content.Slingshots.ItemTemplates(null), null));
         Runner = scene.Component<RoundEndSequenceRunner>();
         Runner.SetSequence(new CountingSequence(this)).ResetStateID();
         Runner.SetTargetWorld(World);

@@ -94,8 +94,9 @@ public sealed class ShopContentBox : Behaviour
     public void DoPreview(ShopContentEntry entry)
     {
         _preview ??= PanelServices.Scene<PreviewGroup>();
-        if (_preview is null || PanelServices.Scene<ItemVisuals>() is not { } visuals)
+        if (_preview is null)
             return;
+        var visuals = PanelServices.Scene<ItemVisuals>();
         var (show, hide) = entry.IsBullet ? (_preview.BallPreview, _preview.SlingshotPreview) : (_preview.SlingshotPreview, _preview.BallPreview);
         if (hide is { IsActive: true })
             hide.Hide();
@@ -103,7 +104,7 @@ public sealed class ShopContentBox : Behaviour
             return;
         if (!show.IsActive)
             show.Show();
-        var template = entry.IsBullet ? visuals.View(entry.Bullet!) : visuals.Preview(entry.SlingShot!);
+        var template = entry.IsBullet ? visuals?.View(entry.Bullet!) : visuals?.Preview(entry.SlingShot!);
         if (template is not null)
             show.SetObject(template);
     }
