@@ -33,18 +33,18 @@ internal static class ChestsScreen
         var caption = UiKit.Label(prize.Transform, "Caption", PrizeCaption, 58f, r => r.StretchToParent(190f, 20f, 10f, 10f));
         caption.Alignment = TextAlignment.MiddleLeft;
 
-        var grid = UiKit.Element("Grid", card.Transform, r => r.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 760f)));
+        var grid = UiKit.Element("Grid", card.Transform, PanelKit.At(0f, 20f, 900f, 760f));
         var chests = new ChestUI[ChestCount];
         var controller = ChestController();
         for (var i = 0; i < ChestCount; i++)
             chests[i] = Chest(grid.Transform, i, controller);
 
-        var keysRow = UiKit.Element("Keys", card.Transform, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(600f, 150f)));
+        var keysRow = UiKit.Element("Keys", card.Transform, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(600f, 150f)));
         var keysGroup = PanelKit.Group(keysRow);
         var keys = new Image[3];
         for (var i = 0; i < keys.Length; i++)
             keys[i] = UiKit.Icon(keysRow.Transform, $"Key{i}", RewardSprites.Key, new Vector2(0.5f), new Vector2((i - 1) * 190f, 0f), 150f);
-        var addKeys = PanelKit.Offer(card.Transform, "AddKeys", AddKeysCaption, UiKit.Orange, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, 150f));
+        var addKeys = PanelKit.Offer(card.Transform, "AddKeys", AddKeysCaption, UiKit.Orange, new Vector2(0.5f, 0f), new Vector2(0f, 255f), new Vector2(560f, 140f));
         addKeys.Group.Alpha = 0f;
         var leave = PanelKit.SequenceDecline(card.Transform, "NoThanks", ChestsPanel.NoThanksLabel, new Vector2(0.5f, 0f), new Vector2(0f, 130f));
         leave.Group.Alpha = 0f;

@@ -25,13 +25,13 @@ internal static class GetBallsScreen
         var question = UiKit.Label(card.Transform, "Question", Question, 74f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 100f)));
         question.Color = UiKit.Cream;
 
-        var balls = UiKit.Element("Balls", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(560f, 220f)));
+        var balls = UiKit.Element("Balls", card.Transform, PanelKit.At(-40f, 80f, 560f, 220f));
         for (var i = 0; i < 3; i++)
             UiKit.Icon(balls.Transform, $"Ball{i}", ShapeSprites.GlossyBall, new Vector2(0.5f), new Vector2((i - 1) * 170f, i == 1 ? 20f : 0f), i == 1 ? 200f : 160f);
-        UiKit.Label(balls.Transform, "Plus", "+3", 110f, r => r.Place(new Vector2(1f, 0f), new Vector2(-10f, 20f), new Vector2(200f, 130f)));
+        UiKit.Label(balls.Transform, "Plus", "+3", 120f, PanelKit.At(330f, 0f, 200f, 140f));
 
-        var offer = PanelKit.Offer(card.Transform, "GetBalls", OfferCaption, UiKit.Green, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(600f, 160f));
-        var decline = PanelKit.SequenceDecline(card.Transform, "NoThanks", DeclineCaption, new Vector2(0.5f, 0f), new Vector2(0f, 50f));
+        var offer = PanelKit.Offer(card.Transform, "GetBalls", OfferCaption, UiKit.Green, new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(580f, 140f));
+        var decline = PanelKit.SequenceDecline(card.Transform, "NoThanks", DeclineCaption, new Vector2(0.5f), new Vector2(0f, -285f));
         decline.Group.Alpha = 0f;
 
         var panel = card.AddComponent(new GetBallsPanel

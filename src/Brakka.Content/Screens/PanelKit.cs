@@ -12,6 +12,10 @@ internal static class PanelKit
 {
     public const string AdBadge = "AD";
 
+    /// <summary>Places an element by its centre, relative to its parent's centre (y up).</summary>
+    public static Action<RectTransform> At(float x, float y, float width, float height) =>
+        r => r.Place(new Vector2(0.5f), new Vector2(x, y), new Vector2(width, height));
+
     /// <summary>A rounded navy card that takes presses, so nothing behind it reacts.</summary>
     public static SceneObject Card(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
@@ -48,7 +52,7 @@ internal static class PanelKit
     {
         var holder = UiKit.Element(name, parent, r => r.Place(anchor, position, size));
         var group = Group(holder);
-        var button = UiKit.ChunkyButton(holder.Transform, "Button", caption, face, r => r.StretchToParent(), size.Y * 0.42f);
+        var button = UiKit.ChunkyButton(holder.Transform, "Button", caption, face, r => r.Place(new Vector2(0.5f), Vector2.Zero, size), size.Y * 0.42f);
         Badge(button.Transform, size.Y);
         return (button, group);
     }

@@ -18,7 +18,7 @@ internal static class ShopScreen
 {
     public const string Title = "SHOP";
     public static readonly string[] TabCaptions = ["Slingshots", "Balls", "Chests"];
-    private static readonly Vector2 CellSize = new(270f, 300f);
+    private static readonly Vector2 CellSize = new(270f, 260f);
 
     public static readonly Template Cell = new("ShopCell", BuildCell);
 
@@ -32,20 +32,20 @@ internal static class ShopScreen
         Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Blue, 80f);
         CloseButton(card.Transform);
 
-        var coins = PanelKit.CoinAmount(card.Transform, "Coins", new Vector2(0f, 1f), new Vector2(230f, -170f), 90f);
+        var coins = PanelKit.CoinAmount(card.Transform, "Coins", new Vector2(0f, 1f), new Vector2(70f, -150f), 90f);
         var wallet = coins.SceneObject.AddComponent(new WalletUI { Wallet = WalletType.Player, Text = coins });
 
-        var window = PanelKit.Inset(card.Transform, "Window", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(620f, 400f)));
-        var glow = UiKit.Icon(window.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), Vector2.Zero, 460f);
+        var window = PanelKit.Inset(card.Transform, "Window", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(620f, 360f)));
+        var glow = UiKit.Icon(window.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), Vector2.Zero, 420f);
         glow.ShadowColor = default;
         glow.Color = Color.White with { A = 0.5f };
         ScreenMotion.Loop(glow.SceneObject, ScreenMotion.Spin(24f));
         var frame = UiKit.Rect(UiKit.Element("PreviewFrame", window.Transform, r => r.StretchToParent(30f, 30f, 10f, 10f)));
 
         var selectors = Tabs(card.Transform);
-        var title = UiKit.Label(card.Transform, "TabTitle", SlingshotsLayer.LayerTitle, 66f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -815f), new Vector2(800f, 90f)));
-        var list = UiKit.Element("List", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1020f), new Vector2(900f, 10f)));
-        var upEdge = UiKit.Rect(UiKit.Element("UpEdge", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -860f), new Vector2(10f, 10f))));
+        var title = UiKit.Label(card.Transform, "TabTitle", SlingshotsLayer.LayerTitle, 66f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -785f), new Vector2(800f, 80f)));
+        var list = UiKit.Element("List", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -885f), new Vector2(900f, 10f)));
+        var upEdge = UiKit.Rect(UiKit.Element("UpEdge", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -870f), new Vector2(10f, 10f))));
 
         var box = card.AddComponent(new ShopContentBox
         {
@@ -58,7 +58,7 @@ internal static class ShopScreen
             _cellTemplate = Cell,
             _shopContentItemsParent = UiKit.Rect(list),
             _previewFrame = frame,
-            CellPitch = new Vector2(CellSize.X + 25f, CellSize.Y + 25f),
+            CellPitch = new Vector2(CellSize.X + 20f, CellSize.Y + 25f),
         });
         var layers = new AShopContentLayer[]
         {
@@ -66,7 +66,7 @@ internal static class ShopScreen
             card.AddComponent(new BallsLayers()),
             card.AddComponent(new BonusItemsLayers()),
         };
-        var addCoins = PanelKit.Offer(card.Transform, "AddCoins", "+0", UiKit.Orange, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(480f, 140f));
+        var addCoins = PanelKit.Offer(card.Transform, "AddCoins", "+0", UiKit.Orange, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(460f, 120f));
         var addCoinsButton = addCoins.Group.SceneObject.AddComponent(new AddCoinsButton { _button = addCoins.Button });
         var panel = card.AddComponent(new ShopPanel { ContentBox = box, Selectors = selectors, ContentLayers = layers });
         root.Extensions(panel, wallet, addCoinsButton, card.GetComponentInChildren<ShowScreenButton>()!);
@@ -81,7 +81,7 @@ internal static class ShopScreen
 
     private static ShopLayerSelector[] Tabs(Transform parent)
     {
-        var row = UiKit.Element("Tabs", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -715f), new Vector2(930f, 110f)));
+        var row = UiKit.Element("Tabs", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -660f), new Vector2(930f, 110f)));
         var selectors = new ShopLayerSelector[TabCaptions.Length];
         var controller = TabController();
         for (var i = 0; i < selectors.Length; i++)
@@ -111,7 +111,11 @@ internal static class ShopScreen
         var hide = new AnimationClip(ShopLayerSelector.HideState, 0.2f)
             .Add(new ScaleCurve("Face", Keyframe.At(0f, new Vector3(1.06f, 1.06f, 1f), KeyInterpolation.Ease), Keyframe.At(0.2f, Vector3.One)))
             .Add(new ColorCurve("Face", ImageColor, Keyframe.At(0f, lit, KeyInterpolation.Linear), Keyframe.At(0.15f, dim)));
-        return ScreenMotion.Controller("ShopTab", show, hide);
+        // "Hide" first: a tab starts lowered until the shop raises it.
+        var controller = new AnimatorController("ShopTab");
+        controller.AddState(ShopLayerSelector.HideState, hide);
+        controller.AddState(ShopLayerSelector.ShowState, show);
+        return controller;
     }
 
     private static readonly ColorProperty ImageColor = new("Image.Color",
@@ -129,7 +133,7 @@ internal static class ShopScreen
         background.EdgeColor = UiKit.Slate;
         background.ShadowColor = UiKit.Shadow;
         background.ShadowOffset = new Vector2(0f, -10f);
-        var icon = UiKit.Icon(rootObj.Transform, "Icon", ShapeSprites.GlossyBall, new Vector2(0.5f, 1f), new Vector2(0f, -130f), 210f);
+        var icon = UiKit.Icon(rootObj.Transform, "Icon", ShapeSprites.GlossyBall, new Vector2(0.5f, 1f), new Vector2(0f, -12f), 170f);
         var price = UiKit.Element("Price", rootObj.Transform, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(220f, 70f)));
         var pill = UiKit.Shape(price, UiKit.Navy, 35f);
         pill.OutlineThickness = 5f;

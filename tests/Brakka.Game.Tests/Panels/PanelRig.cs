@@ -35,10 +35,14 @@ internal sealed class PanelRig : IDisposable
 
     private readonly TempPrefs _prefs = new();
 
-    public PanelRig(SlinghshotsGroup? slingshots = null, BulletsGroup? bullets = null, int firstChestPrize = 5)
+    /// <param name="drawn">Adds the drawing services and a screen canvas, for pictures in a window.</param>
+    public PanelRig(SlinghshotsGroup? slingshots = null, BulletsGroup? bullets = null, int firstChestPrize = 5, bool drawn = false)
     {
         Engine = TestScenes.NewEngine();
         Engine.AddService(Haptics);
+        var render = drawn ? Engine.AddService(new Brakka.Platform.Rendering.RenderService()) : null;
+        if (drawn)
+            Engine.AddService(new UIService());
         (Slingshots, Bullets) = (slingshots ?? TestCatalogues.Standard().Slingshots, bullets ?? TestCatalogues.Standard().Bullets);
         var storage = new PreferencesDataStorage();
         Inventory = new PlayerInventory(Slingshots, Bullets);
@@ -67,7 +71,10 @@ internal sealed class PanelRig : IDisposable
         var scene = SceneContainer.Instance!;
         Wallets = new WalletsFacade(3, World);
         scene.Bind(Wallets);
-        scene.Bind(new ItemVisuals(new Brakka.Content.Slingshots.ItemTemplates(null), null));
+        var templates = new Brakka.Content.Slingshots.ItemTemplates(null);
+        scene.Bind(new ItemVisuals(templates, render is null ? null : new Brakka.Content.Slingshots.ItemIcons(templates, render.Icons)));
+        if (drawn)
+            UiRoot = Engine.Instantiate(ScreenTemplates.UiRoot).Transform;
         Runner = scene.Component<RoundEndSequenceRunner>();
         Runner.SetSequence(new CountingSequence(this)).ResetStateID();
         Runner.SetTargetWorld(World);
@@ -111,7 +118,7 @@ internal sealed class PanelRig : IDisposable
     /// <summary>Builds a screen from its template, connects it to the world and shows it.</summary>
     public ECSUIScreen Show(Template template, int layer, int id, Action<ECSUIScreen>? before = null)
     {
-        var screen = Engine.Instantiate(template).GetComponent<ECSUIScreen>()!;
+        var screen = Engine.Instantiate(template, UiRoot).GetComponent<ECSUIScreen>()!;
         ScreenEntity = World.NewEntity();
         screen.Init(World, ScreenEntity, id, layer);
         before?.Invoke(screen);
@@ -121,10 +128,16 @@ internal sealed class PanelRig : IDisposable
 
     public EcsEntity ScreenEntity { get; private set; }
 
+    /// <summary>The canvas screens are made under when drawn.</summary>
+    public Transform? UiRoot { get; }
+
+    /// <summary>Draws each frame when set (pictures in a window).</summary>
+    public Brakka.Platform.IFrameDrawer? Drawer { get; set; }
+
     public void Run(double seconds)
     {
         for (var t = 0.0; t < seconds - 1e-6; t += Dt)
-            Engine.RunFrame(Dt);
+            Engine.RunFrame(Dt, Drawer);
     }
 
     public T Find<T>(ECSUIScreen screen) where T : class => screen.SceneObject.GetComponentInChildren<T>(includeInactive: true)!;
