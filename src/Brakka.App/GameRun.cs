@@ -3,14 +3,17 @@ using Brakka.App.CommandLine;
 using Brakka.Content;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
+using Brakka.Platform.Analytics;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Data;
 using Brakka.Platform.Haptics;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
+using Brakka.Platform.Network;
 using Brakka.Platform.Physics;
 using Brakka.Platform.RemoteConfig;
 using Brakka.Platform.Rendering;
+using Brakka.Platform.Social;
 using Brakka.Platform.Storage;
 using Brakka.Platform.UI;
 using Brakka.Platform.Web;
@@ -21,6 +24,9 @@ namespace Brakka.App;
 public static class GameRun
 {
     public const string LogFileName = "brakka.log";
+
+    /// <summary>The game's id with the social SDK.</summary>
+    public const string SocialApplicationId = "brakka-desktop";
 
     public static int Play(GameOptions options)
     {
@@ -99,10 +105,22 @@ public static class GameRun
         engine.AddService(new RenderService());
         engine.AddService(new UIService());
         engine.AddService(new SystemBrowser());
+        AddOutsideServices(engine, options, dataDirectory);
         if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))
             return null;
         engine.AddService(remote);
         return (engine, GameContent.Install(engine, contentDirectory, audio.Mixer, remote));
+    }
+
+    /// <summary>Analytics (local files, optionally a collector), network reachability and the social SDK.</summary>
+    private static void AddOutsideServices(Engine engine, GameOptions options, string dataDirectory)
+    {
+        var settings = new AnalyticsSettings { CollectorUrl = options.AnalyticsUrl ?? "" };
+        var (levels, events) = AnalyticsServices.Create(dataDirectory, settings, engine.Dispatcher);
+        engine.AddService(levels);
+        engine.AddService(events);
+        engine.AddService(new OsNetworkReachability());
+        engine.AddService(new SocialSdk(SocialApplicationId, events.Sink, engine.Dispatcher));
     }
 
     private static bool TryCreateRemoteConfig(string source, Engine engine, out RemoteConfigService remote)

@@ -10,6 +10,7 @@ using Brakka.Content.Scenes;
 using Brakka.Content.Slingshots;
 using Modules.Brakka;
 using Modules.Brakka.DebugManager;
+using Modules.Brakka.Effects;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
@@ -44,6 +45,8 @@ public sealed class GameContent
         RateUs = RateUSBehaviourConfig.Load(directory);
         Debug = DebugConfig.Load(directory);
         Ads = AdsContent.Load(directory);
+        CameraConfig = DataAssetLoader.Load<CameraDisplacementConfig>(Path.Combine(directory, CameraDisplacementConfig.AssetPath));
+        DummyHitSounds = new SoundsCollections { Clips = [Sounds.Get(ClipNames.Oof), Sounds.Get(ClipNames.Bonk), Sounds.Get(ClipNames.Thud)] };
     }
 
     public Platform.Engine Engine { get; }
@@ -71,6 +74,11 @@ public sealed class GameContent
 
     /// <summary>How testers open the debug window.</summary>
     public DebugConfig Debug { get; }
+    /// <summary>How the camera sways with the finger while aiming.</summary>
+    public CameraDisplacementConfig CameraConfig { get; }
+
+    /// <summary>What a dummy says when it is knocked out.</summary>
+    public SoundsCollections DummyHitSounds { get; }
 
     /// <summary>How clouds drift across the sky.</summary>
     public CloudsConfig Clouds { get; }

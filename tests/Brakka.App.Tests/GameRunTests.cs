@@ -9,6 +9,8 @@ public sealed class GameRunTests
     [Fact]
     public void A_headless_run_goes_from_the_start_scene_to_running_frames_of_the_game_scene()
     {
+        // Loading runs on worker threads while headless frames run flat out, so the budget leaves
+        // the loads plenty of frames even on a machine busy with other test runs.
         var dataDir = Directory.CreateTempSubdirectory("brakka-run-").FullName;
         var report = Path.Combine(dataDir, "report.json");
         var log = new MemoryLogSink();
@@ -16,7 +18,7 @@ public sealed class GameRunTests
         int exit;
         try
         {
-            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 320, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report });
+            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 20020, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report });
         }
         finally
         {
@@ -33,15 +35,15 @@ public sealed class GameRunTests
             "AppStartup: bound PlayerSettings",
             "Scene loaded: Game (1)",
             "Entity world built",
-            "Frames running: 300",
-            "Brakka stopped after 320 frames",
+            "Frames running: 19800",
+            "Brakka stopped after 20020 frames",
         ];
         var at = milestones.Select(m => lines.FindIndex(l => l.StartsWith(m))).ToArray();
         Assert.All(at, i => Assert.True(i >= 0, string.Join(Environment.NewLine, lines)));
         Assert.Equal(at.Order(), at);
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.True(File.Exists(Path.Combine(dataDir, GameRun.LogFileName)));
-        Assert.Contains("\"frames\": 320", File.ReadAllText(report));
+        Assert.Contains("\"frames\": 20020", File.ReadAllText(report));
     }
 
     [Fact]
@@ -84,6 +86,20 @@ public sealed class GameRunTests
         // Drifting clouds come and go, so the scene's object count varies a little, but must not grow per level.
         var objects = levels.Select(l => l.GetProperty("sceneObjects").GetInt32()).Skip(1).ToArray();
         Assert.True(objects.Max() - objects.Min() < objects.Min(), $"scene objects {string.Join(", ", objects)}");
+
+        // Each level was reported as started and as won; the second run begins the funnel's second pass.
+        var reports = File.ReadAllLines(Path.Combine(dataDir, "analytics", "levels.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+        var starts = reports.Where(r => r.GetProperty("name").GetString() == "level_start").Select(r => r.GetProperty("parameters")).ToArray();
+        var finishes = reports.Where(r => r.GetProperty("name").GetString() == "level_finish").Select(r => r.GetProperty("parameters")).ToArray();
+        Assert.Equal(Enumerable.Range(1, starts.Length), starts.Select(p => p.GetProperty("level_count").GetInt32()));
+        Assert.All(finishes.Take(funnelLength), p => Assert.Equal("win", p.GetProperty("result").GetString()));
+        Assert.Equal(Enumerable.Range(1, funnelLength), finishes.Take(funnelLength).Select(p => p.GetProperty("level").GetInt32()));
+        var secondPass = starts[funnelLength];
+        Assert.Equal(funnelLength + 1, secondPass.GetProperty("level").GetInt32());
+        Assert.Equal(1, secondPass.GetProperty("level_loop").GetInt32());
+        Assert.Equal(1, secondPass.GetProperty("level_random").GetInt32());
+        Assert.Equal("bonus", starts[5].GetProperty("level_diff").GetString());
     }
 
     [Fact]

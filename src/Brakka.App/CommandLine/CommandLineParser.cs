@@ -19,6 +19,7 @@ public static class CommandLineParser
           --remote-config SOURCE  read remote tuning values from a JSON file or an http(s) address
           --screenshot FILE       write the last frame as a PNG image
           --report FILE           write the run's metrics as JSON
+          --analytics-url URL     also post analytics events to this http(s) collector
           --autoplay N            let the built-in player bot play N levels through the pointer
           --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --help                  show this text
@@ -45,6 +46,7 @@ public static class CommandLineParser
                     "--remote-config" => options with { RemoteConfig = NonEmpty(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
+                    "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
                     "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--help" or "-h" => options with { ShowHelp = true },
@@ -75,6 +77,11 @@ public static class CommandLineParser
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 1 && double.IsFinite(s)
             ? s
             : throw new OptionException($"{option} expects seconds above 0 and at most 1 (for example 0.016), got '{text}'.");
+
+    private static string HttpAddress(string option, string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            ? text
+            : throw new OptionException($"{option} expects an http:// or https:// address, got '{text}'.");
 
     private static string NonEmpty(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new OptionException($"{option} needs a value.") : text;

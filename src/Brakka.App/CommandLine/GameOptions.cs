@@ -19,6 +19,9 @@ public sealed record GameOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>Where analytics are also posted (an http:// or https:// address).</summary>
+    public string? AnalyticsUrl { get; init; }
+
     /// <summary>Levels the built-in player bot plays before the run ends.</summary>
     public int? Autoplay { get; init; }
 

@@ -30,19 +30,27 @@ internal sealed class LevelMaterials
     }
 
     /// <summary>Gives the renderer the named material, now or as soon as it has loaded.</summary>
-    public void Apply(MeshRenderer renderer, string name)
+    public void Apply(MeshRenderer renderer, string name) =>
+        WhenLoaded(name, material =>
+        {
+            if (renderer.IsAlive)
+                renderer.SharedMaterial = material;
+        });
+
+    /// <summary>Runs <paramref name="use"/> with the named material now, or as soon as it has loaded.</summary>
+    public void WhenLoaded(string name, Action<Material> use)
     {
         var handle = _handles[name];
         if (handle.IsDone)
         {
             if (handle.Result is { } material)
-                renderer.SharedMaterial = material;
+                use(material);
             return;
         }
         handle.Completed += loaded =>
         {
-            if (loaded.Result is { } material && renderer.IsAlive)
-                renderer.SharedMaterial = material;
+            if (loaded.Result is { } material)
+                use(material);
         };
     }
 

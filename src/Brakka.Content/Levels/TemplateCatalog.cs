@@ -1,3 +1,4 @@
+using Brakka.Content.Dummies;
 using Brakka.Platform;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Levels;
@@ -5,7 +6,7 @@ using Modules.Brakka.Levels;
 namespace Brakka.Content.Levels;
 
 /// <summary>
-/// The templates level files name in "template": blocks, a stand-in dummy and the bonus marker,
+/// The templates level files name in "template": blocks, the target dummy and the bonus marker,
 /// and the moving and freezing objects. Fixed once built, so the loading thread may read it while
 /// level files are checked.
 /// </summary>
@@ -19,7 +20,7 @@ public sealed class TemplateCatalog : ILevelTemplates
         var materials = new LevelMaterials(engine.Assets);
         _templates = new Dictionary<string, Template>(StringComparer.Ordinal)
         {
-            [LevelTemplateNames.Dummy] = DummyStandInTemplate.Create(materials),
+            [LevelTemplateNames.Dummy] = DummyTemplate.Create(materials),
             [LevelTemplateNames.BonusMarker] = BonusMarkerTemplate.Create(materials),
         };
         foreach (var (name, template) in BlockTemplates.All(materials))

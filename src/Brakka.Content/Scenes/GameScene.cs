@@ -8,6 +8,7 @@ using Modules.Brakka.Panels;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
@@ -46,6 +47,7 @@ public static class GameScene
         scene.Add(debugTools);
         scene.Add(backdrop);
         scene.Add(Desktop(debug._ecsStartup!));
+        scene.Add(NoInternetWindow.Build(ConnectionCheckType.ReachabilityCheckBetweenLevels).SceneObject);
     });
 
     private static SceneObject SceneContainerObject(GameContent content)
@@ -108,6 +110,7 @@ public static class GameScene
                     _engine = content.Engine,
                     _cloudsConfig = content.Clouds,
                     _particles = EnvironmentContent.Particles(),
+                    _cameraConfig = content.CameraConfig,
                     _aimingConfig = content.Aiming.Aiming,
                     _shootingConfig = content.Aiming.Shooting,
                     _physicsConfig = content.PhysicsConfig,
@@ -115,6 +118,7 @@ public static class GameScene
                     _rateUSBehaviourConfig = content.RateUs,
                     _itemTemplates = content.Aiming.Templates,
                     _keyHolders = KeyHolderTemplates.All(),
+                    _dummyHitSounds = content.DummyHitSounds,
                     _haptics = content.Engine.GetService<HapticsService>(),
                     _fixedStep = content.Engine.Time.FixedDeltaTime,
                 },

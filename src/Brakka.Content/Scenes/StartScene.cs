@@ -1,8 +1,11 @@
 using Brakka.Content.Screens;
 using Brakka.Platform.Ads;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.Social;
 using GameCore.Container;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.Startup;
+using Modules.FBSDKIntegration;
 using Modules.MAXSDKIntegration;
 using Modules.RemoteConfig;
 
@@ -26,6 +29,9 @@ public static class StartScene
         scene.Add(ads.SceneObject);
         scene.Add(ProjectContainerObject(content, ads));
         scene.Add(RemoteConfigObject(content));
+        var analytics = new SceneObject("[Analytics]");
+        analytics.AddComponent(new FirebaseInit());
+        scene.Add(analytics);
         var fps = new SceneObject("[TargetFPS]");
         fps.AddComponent(new SetTargetFPS());
         scene.Add(fps);
@@ -59,7 +65,11 @@ public static class StartScene
             _mainMixer = content.Mixer,
             _maxSDK = ads,
         });
-        host.AddComponent(new ProjectContainer { _monoInstallers = [startup] });
+        host.AddComponent(new ProjectContainer
+        {
+            _monoInstallers = [startup],
+            _soInstallers = [new FBSDKInstaller { _sdk = content.Engine.GetService<SocialSdk>() }],
+        });
         return host;
     }
 

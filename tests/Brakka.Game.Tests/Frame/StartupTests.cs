@@ -86,6 +86,7 @@ public sealed class StartupTests
         Assert.Same(startup.ColorsGroup, project.Component<GenericColorsGroup>());
         Assert.IsType<PreferencesDataStorage>(project.Component<IKVStorage>());
         Assert.NotNull(project.Component<PlayerSettings>());
+        Assert.Same(startup.Analytics, Assert.IsType<Modules.Brakka.Analytics.AppMetricaProvider>(project.Component<Modules.Brakka.Analytics.IAnalyticsProvider>()));
         Assert.True(startup.ColorsGroup!.IsInitialized);
         Assert.Equal(1, engine.Scenes.ActiveScene.BuildIndex);
         Assert.True(project.SceneObject.IsAlive);

@@ -98,7 +98,8 @@ public sealed class ObjectBehaviourTests
         var seen = new HashSet<int>();
 
         flipper.DoFlipper(animator, null);
-        for (var i = 0; i < 300; i++)
+        // About sixty picks of three clips: each one comes up, whatever the random sequence.
+        for (var i = 0; i < 1500; i++)
         {
             seen.Add(animator.GetInteger(AnimFlipper.StateParameter));
             _engine.RunFrame(Dt);

@@ -1,11 +1,15 @@
-using Brakka.Game.Tests.Ads;
+using Brakka.Game.Tests.Analytics;
+using Brakka.Content.Screens;
+using Brakka.Game.Tests.Connectivity;
 using Brakka.Game.Tests.Frame;
 using Brakka.Game.Tests.Storage;
+using Brakka.Platform;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
@@ -35,11 +39,13 @@ public sealed class StateMachineTests : IDisposable
     private readonly RoundEndBackground _background;
     private readonly SignalCounter _counter = new();
     private readonly PlayerRewardGroup _rewards = new(new PreferencesDataStorage());
+    private readonly RecordingAnalytics _analytics = new();
+    private readonly Engine _engine;
 
     public StateMachineTests()
     {
-        var engine = TestScenes.NewEngine();
-        var decider = AdTestKit.Decider(new FakeAdsService(), new RecordingAnalytics(), engine.Time);
+        var engine = _engine = TestScenes.NewEngine();
+        var decider = Ads.AdTestKit.Decider(new Ads.FakeAdsService(), new RecordingAnalytics(), engine.Time);
         _background = engine.CreateObject("background").AddComponent(new RoundEndBackground());
         var scene = engine.CreateObject("[Scene]").AddComponent(new SceneContainer());
         var project = new Container();
@@ -47,9 +53,9 @@ public sealed class StateMachineTests : IDisposable
         var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<StateEnter>().OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
         _systems = new EcsSystems(_world)
             .Add(new GameInit(decider))
-            .Add(new RoundFailedEventTracker())
+            .Add(new RoundFailedEventTracker(_analytics))
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(_rewards, decider))
+            .Add(new NextLevelStateProcessing(_rewards, decider) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(_rewards, null))
             .Add(new RoundFailedStateProcessing())
@@ -57,7 +63,8 @@ public sealed class StateMachineTests : IDisposable
             .Add(endFrame)
             .Inject(_time).Inject(_session).Inject(new RoundData()).Inject(_progression)
             .Inject(new PlayerSettings(new AudioMixer(new SilentAudioOutput())))
-            .Inject(new WalletsFacade(3, _world)).Inject(_background).Inject(_runner).Inject(_sequences);
+            .Inject(new WalletsFacade(3, _world)).Inject(_background).Inject(_runner).Inject(_sequences)
+            .Inject(_analytics, typeof(Modules.Brakka.Analytics.IAnalyticsProvider));
         _sequences.OnRegularRoundCompleted._states = [new TransitToNextLevelState()];
         _sequences.OnRegularRoundFailed._states = [new TransitToNextLevelState()];
         _systems.Init();
@@ -147,6 +154,46 @@ public sealed class StateMachineTests : IDisposable
         Frame(0.016f);
         Assert.Equal(levelAfter, _progression.CurrentLevel);
         Assert.Equal(0, _prefs.Restart().GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
+    }
+
+    [Fact]
+    public void Entering_the_next_level_lets_the_no_internet_window_check_the_connection()
+    {
+        var window = NoInternetWindow.Build(ConnectionCheckType.ReachabilityCheckBetweenLevels);
+        window.Reachability = new ScriptedNetwork { Online = false };
+        _engine.Attach(window.SceneObject);
+        _engine.RunFrame(TestScenes.Frame);
+        Assert.False(window.Blocking);
+
+        Frame(0.016f);
+        Assert.True(window.Blocking);
+    }
+
+    [Theory]
+    [InlineData(false, "regular", 3)]
+    [InlineData(true, "bonus", 4)]
+    public void Level_reports_name_the_level_played_when_it_starts_is_won_and_is_left_lost(bool bonus, string diff, int levelAfterLoss)
+    {
+        Frame(0.016f);
+        _progression.CurrentLevel = 2;
+        _progression.LastSpawnedLevel = "levels/level_03";
+        if (bonus)
+            _world.NewEntity().Get<BonusLevelTag>();
+        StateFactory.CreateState<GamePlayState>(_world);
+        Frame(0.016f);
+        StateFactory.CreateState<RoundCompletedState>(_world);
+        Frame(0.016f);
+        StateFactory.CreateState<GamePlayState>(_world);
+        Frame(0.016f);
+        StateFactory.CreateState<RoundFailedState>(_world);
+        Frame(0.016f);
+        Assert.Equal([$"start 2 levels/level_03 {diff}", $"finish 2 levels/level_03 {diff} win 100", $"start 3 levels/level_03 {diff}"], _analytics.Calls);
+
+        // The loss is reported only when the game moves on, with the level still current.
+        StateFactory.CreateState<NextLevelState>(_world);
+        Frame(0.016f);
+        Assert.Equal($"finish 3 levels/level_03 {diff} lose 0", _analytics.Calls[^1]);
+        Assert.Equal(levelAfterLoss, _progression.CurrentLevel);
     }
 
     [Theory]

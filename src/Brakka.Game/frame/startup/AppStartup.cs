@@ -76,9 +76,9 @@ public sealed class AppStartup : AMonoInstaller
         Bind(container, new PlayerSettings(_mainMixer ?? throw new InvalidOperationException("AppStartup needs the main audio mixer.")));
 
         var ads = _maxSDK ?? throw new InvalidOperationException("AppStartup needs the ads service.");
-        IAnalyticsProvider provider = new LoggedAnalyticsProvider();
+        var provider = new AppMetricaProvider(inventory, ads) { Engine = Engine };
         analytics = provider;
-        Bind(container, provider);
+        Bind<IAnalyticsProvider>(container, provider);
         var decider = new InterstitialShowDecider(MinLevelToShowInterstitial, InterstitialGapSeconds, InterstitialGapSeconds, boxRewards, ads, provider, Engine.Time);
         var adActions = new AdActionStorage(MaxAdActions);
         ads.Init(adActions, decider, provider);

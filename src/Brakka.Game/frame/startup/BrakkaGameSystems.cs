@@ -6,8 +6,8 @@ using Brakka.Platform.Physics;
 using Brakka.Platform.Timing;
 using GameCore.Container;
 using Modules.Brakka.AdActions;
-using Modules.Brakka.Analytics;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.DebugMenu;
 using Modules.Brakka.Effects;
@@ -41,6 +41,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
 
     public CloudsConfig _cloudsConfig = new();
     public ParticlesCollection _particles = new();
+
+    /// <summary>How the camera sways with the finger while aiming.</summary>
+    public CameraDisplacementConfig _cameraConfig = new();
     public AimingConfig? _aimingConfig;
     public ShootingConfig? _shootingConfig;
 
@@ -61,6 +64,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
 
     /// <summary>Templates of the key holders that appear on every third won level.</summary>
     public Template[] _keyHolders = [];
+
+    /// <summary>What a dummy says when it is knocked out.</summary>
+    public SoundsCollections _dummyHitSounds = new();
 
     /// <summary>The desktop's haptics (camera nudges); absent in some tests.</summary>
     public HapticsService? _haptics;
@@ -121,6 +127,14 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new HitZoneActivator())
             .Add(new KeyHolderHitProcessing(chestsProgression, _particles.PoofParticle))
             .Add(new ParticlePoolsRunner(_particles.Pools))
+            .Add(new DummyDestroyEffector(_particles.PoofParticle))
+            .Add(new CameraDragDisplacementEffector(_cameraConfig))
+            .Add(new TargetRagdollEffector(_dummyHitSounds, _haptics, engine.Random))
+            .Add(new RoundCompletedParticlesEffector(engine, _particles.ConfettiParticles))
+            .Add(new BlockDisposalEffector(upTimeBound: 0.25f, lowerTimeBound: 0.025f))
+            .Add(new ElectroEffector())
+            .Add(new BurnEffector())
+            .Add(new IceEffector())
             .Add(new PhysicsRunner(physics))
             .Add(new AimingSystem(aiming))
             .Add(new TrajectoryLineSystem(aiming, shooting, engine, physics))
@@ -129,9 +143,9 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new ProgressBarDrawer())
             .Add(new RateUSProcessing(_rateUSBehaviourConfig))
             .Add(new DebugMenuSystem(decider))
-            .Add(new RoundFailedEventTracker())
+            .Add(new RoundFailedEventTracker(analytics))
             .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(rewardGroup, decider))
+            .Add(new NextLevelStateProcessing(rewardGroup, decider) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())

@@ -4,6 +4,7 @@ using Brakka.Platform.Assets;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Scenes;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.Startup;
 using Modules.Brakka.UI;
 using Modules.Views;
@@ -106,6 +107,7 @@ public sealed class AddressableLevelSpawner : IEcsInitSystem, IEcsRunSystem
             return;
         }
         CreateLevelEntities(instance);
+        instance.GetComponent<ConnectionCheck>()?.CheckRemoteConfig();
         assetEntity.Get<AssetSpawnedTag>();
         assetEntity.Get<LevelSpawnedSignal>();
         _failuresInRow = 0;

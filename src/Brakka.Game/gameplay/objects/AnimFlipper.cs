@@ -6,37 +6,39 @@ using Brakka.Platform.Scenes;
 namespace Modules.Brakka.Levels;
 
 /// <summary>
-/// Keeps a standing dummy alive: plays one of its idle clips at random, then another once that
-/// clip has run, until the animator is switched off.
+/// Keeps a standing dummy lively: plays a random one of its idle clips after another, through the
+/// animator's "State" number, until the animator is switched off (the dummy was knocked out).
 /// </summary>
 public sealed class AnimFlipper : Behaviour
 {
     public const string StateParameter = "State";
 
-    public Animator? _animator;
+    private Animator? _animator;
+    private RandomFace? _randomFace;
+    private WaitForSeconds[] _waits = [];
 
-    /// <summary>The face that goes with the dummy's expressions.</summary>
-    public Behaviour? _randomFace;
+    public RandomFace? Face => _randomFace;
 
-    public void DoFlipper(Animator? animator, Behaviour? randomFace)
+    public void DoFlipper(Animator? animator, RandomFace? randomFace)
     {
         _animator = animator;
         _randomFace = randomFace;
-        StopAllRoutines();
-        if (animator is not null)
-            StartRoutine(Flip(animator));
+        if (animator?.Controller is not { } controller || controller.AnimationClips.Count == 0)
+            return;
+        var clips = controller.AnimationClips;
+        _waits = new WaitForSeconds[clips.Count];
+        for (var i = 0; i < clips.Count; i++)
+            _waits[i] = new WaitForSeconds(clips[i].Length);
+        StartRoutine(Flip(animator));
     }
 
     private IEnumerator Flip(Animator animator)
     {
         while (animator.IsAlive && animator.Enabled)
         {
-            var clips = animator.Controller?.AnimationClips;
-            if (clips is null || clips.Count == 0)
-                yield break;
-            var index = Engine.Random.Next(clips.Count);
+            var index = Engine.Random.Next(_waits.Length);
             animator.SetInteger(StateParameter, index);
-            yield return new WaitForSeconds(clips[index].Length);
+            yield return _waits[index];
         }
     }
 }

@@ -1,4 +1,6 @@
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Scenes;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
@@ -20,6 +22,9 @@ public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup, Inte
     public const float FullGiftBox = 0.98f;
 
     private readonly PlayerRewardGroup _rewardGroup = rewardGroup;
+
+    /// <summary>Where the no-internet window is looked for at each level change; none in some tests.</summary>
+    public SceneManager? Scenes { get; init; }
     private readonly InterstitialShowDecider _interstitialShowDecider = interstitialShowDecider;
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<LevelSpawnedSignal> _spawned = null!;
@@ -53,6 +58,8 @@ public sealed class NextLevelStateProcessing(PlayerRewardGroup rewardGroup, Inte
     {
         _interstitialShowDecider.ShowInterstitial();
         _interstitialShowDecider.NextSession();
+        if (Scenes?.FindObjectOfType<ConnectionCheck>() is { } connection)
+            connection.LevelChange();
         _world.NewEntity().Get<SpawnLevelSignal>();
         _wallets.TransitRewardToPlayer();
         _wallets.ClearReward();

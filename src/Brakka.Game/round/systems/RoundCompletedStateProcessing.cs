@@ -1,5 +1,6 @@
 using Brakka.Platform.Ecs;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Analytics;
 using Brakka.Platform.Haptics;
 using GameCore.Container;
 using Modules.Brakka.Levels;
@@ -35,6 +36,7 @@ public sealed class RoundCompletedStateProcessing(PlayerRewardGroup rewardGroup,
     private readonly RoundEndBackground _background = null!;
     private readonly RoundEndSequenceRunner _runner = null!;
     private readonly RoundEndSequencesGroup _sequences = null!;
+    private readonly IAnalyticsProvider _analytics = null!;
     private bool _sequenceStarted;
     private float _enteredAt;
 
@@ -71,6 +73,7 @@ public sealed class RoundCompletedStateProcessing(PlayerRewardGroup rewardGroup,
         _enteredAt = _time.Time;
         if (_settings.VibroEnbaled)
             _haptics?.Play(HapticPattern.Success);
+        _analytics.LevelFinish(_progression.CurrentLevel - 1, _progression.LastSpawnedLevel, LevelDifficulty.Of(_bonus), win: true, progress: 100);
         if (SceneContainer.Instance is { } scene && scene.TryGetComponent<AudioGroup>(out var sounds))
             sounds.PlaySound(AudioGroup.RoundWonSound);
     }

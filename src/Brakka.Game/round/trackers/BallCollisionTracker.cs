@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
+using Modules.Brakka.Effects;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Shooting;
@@ -75,15 +76,18 @@ public sealed class BallCollisionTracker(PhysicsConfig config, PhysicsWorld phys
             HideBall(view);
     }
 
-    /// <summary>The ball vanishes in its blast; the effect moves to the ball's parent so it outlives the ball.</summary>
+    /// <summary>The ball vanishes in its blast; the effect moves to the ball's parent so it outlives the ball, then removes itself.</summary>
     private static void HideBall(BulletView view)
     {
         foreach (var renderer in view.Renderers)
             renderer.Enabled = false;
         if (view.Collider is { } collider)
             collider.SceneObject.AddComponent(new DisableColliderDelay()).Init(DisableColliderDelayTime);
-        if (view.AreaDamageFx is { } fx)
-            fx.Transform.SetParent(view.Transform.Parent);
+        if (view.AreaDamageFx is not { } fx)
+            return;
+        fx.Transform.SetParent(view.Transform.Parent);
+        // Left behind by its ball, the effect must clear itself away once it has played.
+        fx.GetComponent<FxDelayedDestroier>()?.DelayedDestroy();
     }
 
     private void DirectHit(ref Bullet bullet, BulletView view)

@@ -1,4 +1,5 @@
 using Brakka.Platform.Ecs;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.Levels;
 using Modules.Brakka.States;
 using Modules.Brakka.UI;
@@ -6,11 +7,12 @@ using Modules.Brakka.UI;
 namespace Modules.Brakka.Trackers;
 
 /// <summary>
-/// When the game leaves a lost round for the next level: measures how far the player got (the
-/// progress bar's fill, for the level-finish report) and skips a lost bonus level, without saving.
+/// When the game leaves a lost round for the next level: reports the lost level with how far the
+/// player got (the progress bar's fill) and skips a lost bonus level, without saving.
 /// </summary>
-public sealed class RoundFailedEventTracker : IEcsRunSystem
+public sealed class RoundFailedEventTracker(IAnalyticsProvider analyticsProvider) : IEcsRunSystem
 {
+    private readonly IAnalyticsProvider _analyticsProvider = analyticsProvider;
     private readonly EcsFilter<NextLevelState, StateEnter> _leaving = null!;
     private readonly EcsFilter<RoundFailedState> _failed = null!;
     private readonly EcsFilter<ProgressBarView> _bars = null!;
@@ -25,6 +27,7 @@ public sealed class RoundFailedEventTracker : IEcsRunSystem
         if (_leaving.IsEmpty() || _failed.IsEmpty())
             return;
         LastProgress = Progress();
+        _analyticsProvider.LevelFinish(_progression.CurrentLevel, _progression.LastSpawnedLevel, LevelDifficulty.Of(_bonus), win: false, LastProgress);
         if (!_bonus.IsEmpty())
             _progression.CurrentLevel++;
     }

@@ -10,6 +10,8 @@ public static class ClipNames
     public const string Click = "click";
     public const string Coin = "coin";
     public const string Whoosh = "whoosh";
+    public const string Oof = "oof";
+    public const string Bonk = "bonk";
 
-    public static IReadOnlyList<string> All { get; } = [Twang, Thud, Win, ChestOpen, Click, Coin, Whoosh];
+    public static IReadOnlyList<string> All { get; } = [Twang, Thud, Win, ChestOpen, Click, Coin, Whoosh, Oof, Bonk];
 }

@@ -20,6 +20,8 @@ public static class ProceduralClips
         ClipNames.Click => Click(),
         ClipNames.Coin => Coin(),
         ClipNames.Whoosh => Whoosh(),
+        ClipNames.Oof => Oof(),
+        ClipNames.Bonk => Bonk(),
         _ => throw new ArgumentException($"There is no generated sound called '{name}'.", nameof(name)),
     };
 
@@ -145,5 +147,55 @@ public static class ProceduralClips
             var hump = MathF.Sin(MathF.PI * t / seconds);
             synth.Add(n, 0.5f * saw * grain * hump);
         }
+    }
+    /// <summary>A knocked-out dummy's "oof": a short voiced vowel sliding down in pitch, with a puff of breath.</summary>
+    public static AudioClip Oof()
+    {
+        var synth = new Synth(0.38f, SampleRate, seed: 83);
+        var phase = 0f;
+        var breath = 0f;
+        var breathCoefficient = synth.LowPassCoefficient(1200f);
+        for (var n = 0; n < synth.Length; n++)
+        {
+            var t = synth.TimeOf(n);
+            var pitch = 150f + 70f * MathF.Exp(-t * 9f);
+            phase += synth.PhaseStep(pitch);
+            // Harmonics shaped by the "oo" vowel's two resonances, around 330 Hz and 850 Hz.
+            var voice = 0f;
+            for (var k = 1; k <= 12; k++)
+            {
+                var f = k * pitch;
+                var gain = Resonance(f, 330f, 120f) + 0.5f * Resonance(f, 850f, 180f);
+                voice += gain * MathF.Sin(k * phase) / k;
+            }
+            breath += (synth.Noise() - breath) * breathCoefficient;
+            var envelope = MathF.Min(1f, t / 0.025f) * MathF.Exp(-t * 7f);
+            synth.Add(n, (voice + 0.25f * breath * MathF.Exp(-t * 20f)) * envelope);
+        }
+        return synth.Finish(ClipNames.Oof, 0.004f, 0.06f);
+    }
+
+    /// <summary>A hollow, cartoon knock: a woody tone that bends down quickly, over a soft thump.</summary>
+    public static AudioClip Bonk()
+    {
+        var synth = new Synth(0.3f, SampleRate, seed: 89);
+        float tone = 0f, body = 0f, low = 0f;
+        var lowCoefficient = synth.LowPassCoefficient(300f);
+        for (var n = 0; n < synth.Length; n++)
+        {
+            var t = synth.TimeOf(n);
+            tone += synth.PhaseStep(520f * (1f - 0.35f * MathF.Min(1f, t * 12f)));
+            body += synth.PhaseStep(90f);
+            low += (synth.Noise() - low) * lowCoefficient;
+            var knock = MathF.Sin(tone) + 0.35f * MathF.Sin(2.7f * tone);
+            synth.Add(n, knock * MathF.Exp(-t * 22f) + (0.8f * MathF.Sin(body) + 1.5f * low) * MathF.Exp(-t * 30f));
+        }
+        return synth.Finish(ClipNames.Bonk, 0.001f, 0.04f);
+    }
+
+    private static float Resonance(float frequency, float centre, float width)
+    {
+        var d = (frequency - centre) / width;
+        return MathF.Exp(-d * d);
     }
 }

@@ -5,7 +5,7 @@ using Brakka.Platform.Physics;
 using Modules.Brakka.Analytics;
 using Modules.Brakka.Interactions;
 using Modules.Lifetime;
-using Modules.Views;
+using Modules.Brakka.Effects;
 
 namespace Modules.Brakka.AdActions;
 
@@ -21,9 +21,8 @@ public sealed class SkipLevelSystem(KeyboardInput keyboard, Random random) : IEc
 
     private readonly KeyboardInput _keyboard = keyboard;
     private readonly Random _random = random;
-    private readonly List<Rigidbody> _bodies = [];
     private readonly EcsFilter<SkipLevelSignal> _signal = null!;
-    private readonly EcsFilter<TargetDummy, SceneObjectView> _targets = null!;
+    private readonly EcsFilter<TargetDummy, RagdollComponent> _targets = null!;
     private readonly EcsFilter<HitZone> _hitZone = null!;
     private readonly IAnalyticsProvider _analytics = null!;
 
@@ -42,24 +41,15 @@ public sealed class SkipLevelSystem(KeyboardInput keyboard, Random random) : IEc
         _analytics.VideoAdsWatch(AdPlacements.Rewarded, AdPlacements.SkipLevel, AdWatchResults.Watched);
     }
 
-    private void KnockOut(in SceneObjectView view)
+    // One push per dummy, shared by its limbs, so the body flies off in one piece.
+    private void KnockOut(in RagdollComponent ragdoll)
     {
-        var obj = view.SceneObject;
-        if (obj is null || !obj.IsAlive)
+        ragdoll.SetMode(true);
+        if (ragdoll.Rigidbodies is null)
             return;
-        var ragdoll = obj.GetComponent<IRagdollMode>();
-        ragdoll?.SetMode(true);
-        _bodies.Clear();
-        obj.GetComponentsInChildren(_bodies);
         var push = new Vector3(Range(MinPush.X, MaxPush.X), Range(MinPush.Y, MaxPush.Y), Range(MinPush.Z, MaxPush.Z));
-        foreach (var body in _bodies)
-        {
-            if (ragdoll is null)
-                body.IsKinematic = false;
-            if (!body.IsKinematic)
-                body.AddForce(push, ForceMode.VelocityChange);
-        }
-        _bodies.Clear();
+        foreach (var body in ragdoll.Rigidbodies)
+            body.AddForce(push, ForceMode.VelocityChange);
     }
 
     private float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
