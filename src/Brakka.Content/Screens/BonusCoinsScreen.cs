@@ -19,20 +19,20 @@ internal static class BonusCoinsScreen
     {
         var root = new ScreenRoot("BonusCoins");
         root.StartWithoutInput();
-        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(940f, 760f));
-        Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Orange, 80f);
+        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0f, PanelKit.AboveBanner), new Vector2(940f, 720f));
+        Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Orange, PanelKit.RibbonRise);
 
-        var glow = UiKit.Icon(card.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), new Vector2(0f, 90f), 520f);
+        var glow = UiKit.Icon(card.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), new Vector2(0f, 100f), 460f);
         glow.ShadowColor = default;
         glow.Color = UiKit.Yellow with { A = 0.75f };
         card.AddComponent(new RotateImages { images = [glow] });
-        var amount = PanelKit.CoinAmount(card.Transform, "Reward", new Vector2(0.5f), new Vector2(0f, 90f), 170f);
+        var amount = PanelKit.CoinAmount(card.Transform, "Reward", new Vector2(0.5f), new Vector2(0f, 100f), 160f);
         amount.Value = "+0";
         var wallet = amount.SceneObject.AddComponent(new WalletUIWithPrefix { Wallet = WalletType.RoundReward, Text = amount, Prefix = "+" });
 
-        var offer = PanelKit.Offer(card.Transform, "GetCoins", OfferCaption, UiKit.Green, new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(580f, 140f));
+        var offer = PanelKit.Offer(card.Transform, "GetCoins", OfferCaption, UiKit.Green, new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(560f, 130f));
         offer.Group.Alpha = 0f;
-        var decline = PanelKit.SequenceDecline(card.Transform, "NoThanks", DeclineCaption, new Vector2(0.5f), new Vector2(0f, -295f));
+        var decline = PanelKit.SequenceDecline(card.Transform, "NoThanks", DeclineCaption, new Vector2(0.5f), new Vector2(0f, -285f));
         decline.Group.Alpha = 0f;
 
         var panel = card.AddComponent(new BonusCoinsPanel

@@ -47,7 +47,7 @@ internal static class EconomyHud
     /// <summary>A round orange "SHOP" button in the bottom left corner that opens the shop.</summary>
     public static ShowScreenButton ShopButton(Transform parent)
     {
-        var button = UiKit.ChunkyButton(parent, "ShopButton", ShopCaption, UiKit.Orange, r => r.Place(new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(200f, 200f)), 58f);
+        var button = UiKit.ChunkyButton(parent, "ShopButton", ShopCaption, UiKit.Orange, r => r.Place(new Vector2(0f, 0f), new Vector2(60f, 220f), new Vector2(200f, 200f)), 58f);
         button.SceneObject.GetComponent<Image>()!.CornerRadius = 100f;
         UiKit.Icon(button.Transform, "Ball", ShapeSprites.GlossyBall, new Vector2(0.5f, 1f), new Vector2(0f, 10f), 90f);
         return button.SceneObject.AddComponent(new ShowScreenButton { _button = button, _targetLayer = ScreenLayers.PopUps, _targetID = PopUpScreens.Shop });

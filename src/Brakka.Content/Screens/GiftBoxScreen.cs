@@ -17,37 +17,37 @@ internal static class GiftBoxScreen
     public const string ContinueCaption = "CONTINUE";
     public const string RewardCaption = "GET IT!";
     public const string DeclineCaption = "no, thanks";
-    private static readonly Vector2 CardSize = new(940f, 800f);
-    private const float PictureY = 120f;
+    private static readonly Vector2 CardSize = new(940f, 720f);
+    private const float PictureY = 110f;
 
     public static SceneObject Build()
     {
         var root = new ScreenRoot("GiftBox");
         root.StartWithoutInput();
-        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 60f), CardSize);
-        Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Red, 80f);
+        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0f, PanelKit.AboveBanner), CardSize);
+        Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Red, PanelKit.RibbonRise);
 
-        var glow = UiKit.Icon(card.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), new Vector2(0f, PictureY), 500f);
+        var glow = UiKit.Icon(card.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), new Vector2(0f, PictureY), 440f);
         glow.ShadowColor = default;
         glow.Color = UiKit.Yellow with { A = 0.7f };
         ScreenMotion.Loop(glow.SceneObject, ScreenMotion.Spin(18f));
 
-        var giftHolder = UiKit.Element("Gift", card.Transform, PanelKit.At(0f, PictureY, 270f, 270f));
+        var giftHolder = UiKit.Element("Gift", card.Transform, PanelKit.At(0f, PictureY, 230f, 230f));
         var giftGroup = PanelKit.Group(giftHolder);
-        var gift = UiKit.Icon(giftHolder.Transform, "Picture", RewardSprites.Gift, new Vector2(0.5f), Vector2.Zero, 270f);
+        var gift = UiKit.Icon(giftHolder.Transform, "Picture", RewardSprites.Gift, new Vector2(0.5f), Vector2.Zero, 230f);
 
-        var frame = UiKit.Element("PreviewFrame", card.Transform, PanelKit.At(0f, PictureY, 400f, 400f));
+        var frame = UiKit.Element("PreviewFrame", card.Transform, PanelKit.At(0f, PictureY, 340f, 340f));
         var frameImage = frame.AddComponent(new Image { Sprite = ShapeSprites.Sunburst, Color = UiKit.Yellow, RaycastTarget = false });
         frame.SetActive(false);
 
         var (fill, percent) = Bar(card.Transform);
-        var x2 = PanelKit.Offer(card.Transform, "X2", X2Caption, UiKit.Orange, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(580f, 130f));
-        var take = PanelKit.Offer(card.Transform, "GetReward", RewardCaption, UiKit.Green, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(580f, 130f));
+        var x2 = PanelKit.Offer(card.Transform, "X2", X2Caption, UiKit.Orange, new Vector2(0.5f), new Vector2(0f, -165f), new Vector2(560f, 120f));
+        var take = PanelKit.Offer(card.Transform, "GetReward", RewardCaption, UiKit.Green, new Vector2(0.5f), new Vector2(0f, -165f), new Vector2(560f, 120f));
         take.Group.Alpha = 0f;
         take.Button.SceneObject.SetActive(false);
-        var continueButton = UiKit.ChunkyButton(card.Transform, "Continue", ContinueCaption, UiKit.Green, PanelKit.At(0f, -200f, 580f, 130f), 64f);
+        var continueButton = UiKit.ChunkyButton(card.Transform, "Continue", ContinueCaption, UiKit.Green, PanelKit.At(0f, -165f, 560f, 120f), 60f);
         continueButton.SceneObject.SetActive(false);
-        var decline = PanelKit.Decline(card.Transform, "NoThanks", DeclineCaption, new Vector2(0.5f), new Vector2(0f, -325f));
+        var decline = PanelKit.Decline(card.Transform, "NoThanks", DeclineCaption, new Vector2(0.5f), new Vector2(0f, -290f));
         decline.Group.Alpha = 0f;
 
         var reward = card.AddComponent(new BoxRewardUI
@@ -85,7 +85,7 @@ internal static class GiftBoxScreen
 
     private static (Image Fill, Text Percent) Bar(Transform parent)
     {
-        var bar = UiKit.Element("Bar", parent, PanelKit.At(0f, -70f, 700f, 84f));
+        var bar = UiKit.Element("Bar", parent, PanelKit.At(0f, -50f, 700f, 80f));
         var track = UiKit.Shape(UiKit.Element("Track", bar.Transform, r => r.StretchToParent()), UiKit.Ink, 45f);
         track.OutlineThickness = 8f;
         var fill = UiKit.Shape(UiKit.Element("Fill", track.Transform, r => r.StretchToParent(10f, 10f, 10f, 10f)), UiKit.Yellow, 35f);

@@ -12,6 +12,12 @@ internal static class PanelKit
 {
     public const string AdBadge = "AD";
 
+    /// <summary>The lowest a round-end card may reach: the banner ad takes the strip below.</summary>
+    public const float AboveBanner = 190f;
+
+    /// <summary>How far a card's ribbon rises above the card.</summary>
+    public const float RibbonRise = 60f;
+
     /// <summary>Places an element by its centre, relative to its parent's centre (y up).</summary>
     public static Action<RectTransform> At(float x, float y, float width, float height) =>
         r => r.Place(new Vector2(0.5f), new Vector2(x, y), new Vector2(width, height));

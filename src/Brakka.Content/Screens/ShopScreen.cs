@@ -28,7 +28,7 @@ internal static class ShopScreen
         root.StartWithoutInput();
         var dim = UiKit.Element("Dim", root.Transform, r => r.StretchToParent());
         dim.AddComponent(new Image { Color = new Color(0.06f, 0.07f, 0.2f, 0.6f), RaycastTarget = true });
-        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(1010f, 1640f));
+        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(1010f, 1640f));
         Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Blue, 80f);
         CloseButton(card.Transform);
 
