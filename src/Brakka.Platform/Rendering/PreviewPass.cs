@@ -12,8 +12,11 @@ internal sealed class PreviewPass(ScenePass scene)
 
     public void Draw(RenderService render)
     {
-        foreach (var preview in render.Previews)
+        // Indexed: the drawer runs every frame and must not allocate an enumerator.
+        var previews = render.Previews;
+        for (var i = 0; i < previews.Count; i++)
         {
+            var preview = previews[i];
             if (!preview.Visible || preview.Model is null || preview.Texture.IsDisposed)
                 continue;
             if (!preview.Texture.TryGetRenderTarget(out var target))
