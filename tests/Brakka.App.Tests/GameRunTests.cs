@@ -68,11 +68,14 @@ public sealed class GameRunTests
         // The first win fills half the gift box; a bonus level ends on its coins screen.
         Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:0"], screens.Where(s => s is not ("1:3" or "1:4" or "3:4")).Take(5));
         Assert.Contains("3:2", screens);
-        // Without offers the bot declines every video: no gift is taken, the starter items stay the only ones.
+        // Without offers the bot declines every video, so no gift is taken; what it owns beyond the
+        // two starters it bought in the shop with the coins the levels paid.
         var economy = first.GetProperty("economy");
         Assert.Equal(0, economy.GetProperty("giftsTaken").GetInt32());
-        Assert.Equal(2, economy.GetProperty("itemsOwned").GetInt32());
-        Assert.True(economy.GetProperty("coinsEarned").GetInt64() > 0);
+        Assert.True(economy.GetProperty("coinsSpent").GetInt64() > 0, economy.ToString());
+        Assert.True(economy.GetProperty("coinsSpent").GetInt64() <= economy.GetProperty("coinsEarned").GetInt64(), economy.ToString());
+        Assert.True(economy.GetProperty("itemsOwned").GetInt32() > 2, economy.ToString());
+        Assert.Contains("4:0", screens);
         // A won level moves the stored progress on and is saved at once.
         Assert.Equal(funnelLength, new Brakka.Platform.Storage.PreferenceStore(dataDir).GetInt("ls_current_level"));
 

@@ -32,6 +32,7 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     private readonly Shooter _shooter = new(observer, shooter);
     private MaxSDKService? _adsService;
     private readonly RoundEndChoices _choices = new(acceptOffers);
+    private readonly ShopVisits _shop = new();
     private RunObserver.RoundKind _round;
 
     public int Presses { get; private set; }
@@ -102,6 +103,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     /// <summary>The control a player would press now, as a point on the screen.</summary>
     private Vector2? FindTarget(Engine engine)
     {
+        // Shopping comes first: the shop is a pop-up too, closed below once nothing more is affordable.
+        if (_shop.Target(engine, observer) is { } shopping)
+            return shopping;
         // A pop-up (the rating prompt) covers everything: close it as a player who plays on would.
         if (VisiblePopUpClose(engine) is { } close)
             return close;

@@ -32,6 +32,7 @@ internal static class ChestsScreen
         var prizeIcon = UiKit.Icon(prize.Transform, "Icon", ShapeSprites.Star5, new Vector2(0f, 0.5f), new Vector2(100f, 0f), 150f);
         var caption = UiKit.Label(prize.Transform, "Caption", PrizeCaption, 58f, r => r.StretchToParent(190f, 20f, 10f, 10f));
         caption.Alignment = TextAlignment.MiddleLeft;
+        var hint = caption.SceneObject.AddComponent(new AlphaText { text = caption });
 
         var grid = UiKit.Element("Grid", card.Transform, PanelKit.At(0f, 20f, 900f, 760f));
         var chests = new ChestUI[ChestCount];
@@ -68,6 +69,8 @@ internal static class ChestsScreen
         root.Extensions(panel);
         root.Screen.OnShow.AddListener(panel.Show);
         root.Screen.OnHide.AddListener(panel.Hide);
+        root.Screen.OnShow.AddListener(hint.Show);
+        root.Screen.OnHide.AddListener(hint.Hide);
 
         var motion = root.Animated(PanelKit.CardMotion("Chests", "Card"), 0.45f, 0.2f);
         root.ShowChain(root.Activation(), motion, root.Input());
