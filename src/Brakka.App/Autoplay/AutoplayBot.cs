@@ -24,6 +24,7 @@ namespace Brakka.App.Autoplay;
 public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter, bool acceptOffers = false) : IPointerScript
 {
     private const int FramesBetweenPresses = 20;
+    private const int FramesAfterRewardedVideo = 90;
 
     private readonly List<Behaviour> _found = [];
     private Vector2? _releaseAt;
@@ -84,6 +85,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
         }
         if (_adsService?.Network is not { IsShowingAd: true } ads)
             return false;
+        // After a video the screen behind is still answering the reward: look again only once it settled.
+        if (ads.ShowingFormat == AdFormat.Rewarded)
+            _cooldown = FramesAfterRewardedVideo;
         // Rewarded videos are watched to their end; an interstitial is closed as soon as it allows.
         if (ads.ShowingFormat == AdFormat.Interstitial && ads.CanClose && ads.CloseControl is { } close && ScreenPoint(close) is { } at)
         {
@@ -114,7 +118,7 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
             case RunObserver.RoundKind.NextLevel:
                 return Visible<TTSButton>(engine);
             case RunObserver.RoundKind.Completed or RunObserver.RoundKind.Failed:
-                return _choices.Target(engine) ?? Visible<NextSequenceStateButton>(engine);
+                return _choices.Target(engine) ?? (_choices.Waiting ? null : Visible<NextSequenceStateButton>(engine));
             case RunObserver.RoundKind.GamePlay:
                 return _choices.SkipLevel(engine);
             default:

@@ -15,30 +15,51 @@ namespace Brakka.App.Autoplay;
 /// </summary>
 public sealed class RoundEndChoices(bool acceptOffers)
 {
+    /// <summary>Seconds to wait for a video to load before an offer is given up; per offer.</summary>
+    public const float PatienceSeconds = 20f;
+
     private readonly HashSet<Button> _tried = [];
+    private float? _waitingSince;
     private readonly List<Button> _offers = [];
     private readonly List<Button> _declines = [];
 
     public bool AcceptOffers { get; } = acceptOffers;
 
     /// <summary>Forgets the offers already taken; called when a new round starts.</summary>
-    public void NewRound() => _tried.Clear();
+    public void NewRound()
+    {
+        _tried.Clear();
+        _waitingSince = null;
+    }
+
+    /// <summary>Set when the last look found an offer to take but no video ready yet: press nothing.</summary>
+    public bool Waiting { get; private set; }
 
     /// <summary>The point to press on the reward screens now, or null to wait (or to fall back to the continue control).</summary>
     public Vector2? Target(Engine engine)
     {
         _offers.Clear();
         _declines.Clear();
+        Waiting = false;
         foreach (var root in engine.Scenes.ActiveScene.RootObjects)
             if (Chest(root) is { } chest)
                 return chest;
             else
                 Collect(root);
-        if (AcceptOffers && OffersReady())
+        if (AcceptOffers)
             foreach (var offer in _offers)
                 if (!_tried.Contains(offer) && Pressable(offer) is { } point)
                 {
+                    // A video still loading is worth a short wait; after that the offer is given up.
+                    var now = engine.Time.UnscaledTime;
+                    _waitingSince ??= now;
+                    if (!OffersReady() && now - _waitingSince < PatienceSeconds)
+                    {
+                        Waiting = true;
+                        return null;
+                    }
                     _tried.Add(offer);
+                    _waitingSince = null;
                     return point;
                 }
         foreach (var decline in _declines)
