@@ -3,6 +3,7 @@ using Brakka.App.CommandLine;
 using Brakka.Content;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
+using Brakka.Platform.Ads;
 using Brakka.Platform.Analytics;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Data;
@@ -28,11 +29,12 @@ public static class GameRun
     /// <summary>The game's id with the social SDK.</summary>
     public const string SocialApplicationId = "brakka-desktop";
 
-    public static int Play(GameOptions options)
+    /// <summary>Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it (crash tests watch its flushes).</summary>
+    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null)
     {
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataDirectory);
-        var errors = new MemoryLogSink();
+        if (OpenDataDirectory(options) is not { } dataDirectory)
+            return 2;
+        var errors = new MemoryLogSink { MinimumLevel = LogLevel.Warning };
         var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         Log.AddSink(console);
@@ -40,7 +42,7 @@ public static class GameRun
         Log.AddSink(errors);
         try
         {
-            return Run(options, dataDirectory, errors);
+            return Run(options, dataDirectory, errors, storeOpened);
         }
         catch (Exception e) when (e is DataAssetException or DirectoryNotFoundException)
         {
@@ -56,13 +58,33 @@ public static class GameRun
         }
     }
 
-    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors)
+    /// <summary>The data folder, created if missing; null (with the reason on stderr) when it cannot be used, e.g. it is a file.</summary>
+    private static string? OpenDataDirectory(GameOptions options)
+    {
+        try
+        {
+            var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            Directory.CreateDirectory(dataDirectory);
+            return dataDirectory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"brakka: the data folder cannot be used: {e.Message}");
+            return null;
+        }
+    }
+
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
     {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
-        PlayerPrefs.Store = new PreferenceStore(dataDirectory);
+        var store = new PreferenceStore(dataDirectory);
+        storeOpened?.Invoke(store);
+        PlayerPrefs.Store = store;
         if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
         var (engine, content) = created;
+        if (options.AdFaults is { } chance)
+            InjectAdFaults(content.Ads.Network, chance, options.Seed);
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
         {
@@ -70,10 +92,11 @@ public static class GameRun
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
         };
-        var observer = engine.AddService(new RunObserver());
+        var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
         var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);
+        var ads = engine.Scenes.FindObjectOfType<Modules.MAXSDKIntegration.MaxSDKService>();
         engine.Shutdown();
         if (!result.Succeeded)
         {
@@ -82,8 +105,16 @@ public static class GameRun
         }
         Log.Info($"Brakka stopped after {result.FramesRun} frames");
         if (options.ReportPath is { } reportPath)
-            RunReport.Write(reportPath, result, observer, errors);
+            RunReport.Write(reportPath, result, observer, errors, ads);
         return 0;
+    }
+
+    /// <summary>Every fault kind at the same chance, drawn from a fixed seed so a run can be repeated.</summary>
+    private static void InjectAdFaults(AdNetworkSettings network, float chance, int? seed)
+    {
+        network.Faults = new AdFaultSettings { LateRate = chance, DuplicateRate = chance, OutOfOrderRate = chance, DisplayFailRate = chance };
+        network.Seed ??= seed ?? 1;
+        Log.Info($"Ad network faults at chance {chance.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>

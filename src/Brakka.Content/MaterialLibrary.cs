@@ -21,7 +21,14 @@ public static class MaterialLibrary
     }
 
     public static Dictionary<string, Entry> Read(string contentDirectory) =>
-        DataAssetLoader.Load<Dictionary<string, Entry>>(Path.Combine(contentDirectory, "config", "materials.json"));
+        ReadFile(Path.Combine(contentDirectory, "config", "materials.json"));
+
+    /// <summary>Reads a materials file; an entry that is null instead of a material is an error naming it.</summary>
+    public static Dictionary<string, Entry> ReadFile(string path) =>
+        DataAssetLoader.Load<Dictionary<string, Entry?>>(path).ToDictionary(
+            e => e.Key,
+            e => e.Value ?? throw new DataAssetException(path, "$." + e.Key, "expected a material such as {\"Color\": \"#RRGGBB\"}, got null"),
+            StringComparer.Ordinal);
 
     public static Material Create(string name, Entry entry, string source)
     {

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Brakka.App.Tests;
 
+[Collection(GameRunCollection.Name)]
 public sealed class GameRunTests
 {
     [Fact]
@@ -44,6 +45,18 @@ public sealed class GameRunTests
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.True(File.Exists(Path.Combine(dataDir, GameRun.LogFileName)));
         Assert.Contains("\"frames\": 20020", File.ReadAllText(report));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_with_exit_code_2_and_the_file_left_alone()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("brakka-datafile-").FullName, "not-a-folder");
+        File.WriteAllText(file, "mine");
+
+        var exit = GameRun.Play(new GameOptions { Headless = true, Frames = 5, DataDirectory = file });
+
+        Assert.Equal(2, exit);
+        Assert.Equal("mine", File.ReadAllText(file));
     }
 
     [Fact]

@@ -21,4 +21,7 @@ public sealed class LevelRecord
     public int Entities { get; init; }
 
     public int SceneObjects { get; init; }
+
+    /// <summary>What was left when play of this level began, the previous level cleaned up; null unless measured.</summary>
+    public CleanupFigures? AfterCleanup { get; init; }
 }

@@ -33,6 +33,9 @@ public sealed class RunObserver : IEngineService
 
     public List<LevelRecord> Levels { get; } = [];
 
+    /// <summary>Whether each level's start also takes the clean-up figures; a full collection each time, so it shows in that frame's time.</summary>
+    public bool MeasureCleanup { get; init; }
+
     public IReadOnlyList<string> ScreensShown => _screens;
 
     public RoundKind CurrentRound => _lastRound;
@@ -154,7 +157,7 @@ public sealed class RunObserver : IEngineService
                 RoundsEnded--;
                 break;
             case RoundKind.GamePlay when Levels.Count == 0 || Levels[^1].Result != "unfinished":
-                Levels.Add(NewRecord(world, engine.Scenes.CountObjects()));
+                Levels.Add(NewRecord(world, engine.Scenes.CountObjects(), MeasureCleanup ? CleanupFigures.Measure(engine, world) : null));
                 break;
             case RoundKind.Completed or RoundKind.Failed when Levels.Count > 0 && Levels[^1].Result == "unfinished":
                 Levels[^1].Result = now == RoundKind.Completed ? "won" : "lost";
@@ -163,7 +166,7 @@ public sealed class RunObserver : IEngineService
         }
     }
 
-    private LevelRecord NewRecord(EcsWorld world, int sceneObjects)
+    private LevelRecord NewRecord(EcsWorld world, int sceneObjects, CleanupFigures? afterCleanup)
     {
         var progression = _progression;
         return new LevelRecord
@@ -174,6 +177,7 @@ public sealed class RunObserver : IEngineService
             LevelEntities = world.GetFilter(typeof(EcsFilter<LevelEntityTag>)).GetEntitiesCount(),
             Entities = world.EntitiesCount,
             SceneObjects = sceneObjects,
+            AfterCleanup = afterCleanup,
         };
     }
 

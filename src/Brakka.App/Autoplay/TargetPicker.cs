@@ -50,6 +50,9 @@ internal sealed class TargetPicker(float launchSpeed)
             return null;
         Array.Sort(_dummies, 0, count, DummyOrder.Instance);
         KeepTrackedFirst(count);
+        // A dummy frozen in a zone goes down with the zone: a ball reaching the zone's box drops all it holds.
+        if (FrozenIn(world, _dummies[0].Entity) is { } zone)
+            return zone;
         for (var i = 0; i < count; i++)
             foreach (var height in DummyHeights)
             {
@@ -60,6 +63,22 @@ internal sealed class TargetPicker(float launchSpeed)
             }
         // Everything is hidden: knock the cover away from the nearest one.
         return Lead(_dummies[0].Entity, _dummies[0].Point, from, deltaTime, frame) + new Vector3(0f, DummyHeights[0], 0f);
+    }
+
+    /// <summary>The middle of the not yet woken zone that holds the dummy, or null when it stands free.</summary>
+    private static Vector3? FrozenIn(EcsWorld world, EcsEntity dummy)
+    {
+        if (!dummy.Has<SceneObjectView>() || dummy.Get<SceneObjectView>().SceneObject?.GetComponent<Rigidbody>() is not { IsKinematic: true } body)
+            return null;
+        var zones = (EcsFilter<HitZone, SceneObjectView>)world.GetFilter(typeof(EcsFilter<HitZone, SceneObjectView>));
+        foreach (var i in zones)
+        {
+            if (zones.Get1(i).Targets is not { } targets || Array.IndexOf(targets, body) < 0)
+                continue;
+            if (zones.Get2(i).SceneObject?.GetComponent<BoxCollider>() is { Enabled: true } box)
+                return box.Bounds.Center;
+        }
+        return null;
     }
 
     /// <summary>The dummy aimed at last stays first, so two at the same distance do not swap every frame.</summary>

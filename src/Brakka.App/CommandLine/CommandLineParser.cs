@@ -22,6 +22,8 @@ public static class CommandLineParser
           --analytics-url URL     also post analytics events to this http(s) collector
           --autoplay N            let the built-in player bot play N levels through the pointer
           --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
+          --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
+          --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
           --help                  show this text
         """;
 
@@ -49,6 +51,8 @@ public static class CommandLineParser
                     "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
                     "--autoplay-offers" => options with { AutoplayOffers = true },
+                    "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
+                    "--measure-cleanup" => options with { MeasureCleanup = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };
@@ -78,6 +82,10 @@ public static class CommandLineParser
             ? s
             : throw new OptionException($"{option} expects seconds above 0 and at most 1 (for example 0.016), got '{text}'.");
 
+    private static float Chance(string option, string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) && p is >= 0f and <= 1f
+            ? p
+            : throw new OptionException($"{option} expects a chance from 0 to 1 (for example 0.2), got '{text}'.");
     private static string HttpAddress(string option, string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
             ? text

@@ -28,5 +28,11 @@ public sealed record GameOptions
     /// <summary>The bot also takes rewarded offers and watches the videos to the end.</summary>
     public bool AutoplayOffers { get; init; }
 
+    /// <summary>Chance in [0, 1] of each ad-network fault per shown ad (late, doubled, out-of-order callbacks, failed displays).</summary>
+    public float? AdFaults { get; init; }
+
+    /// <summary>Whether the report lists, per level, what is left after clean-up (a full collection per level start).</summary>
+    public bool MeasureCleanup { get; init; }
+
     public bool ShowHelp { get; init; }
 }

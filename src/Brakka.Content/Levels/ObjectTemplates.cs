@@ -13,7 +13,7 @@ namespace Brakka.Content.Levels;
 /// </summary>
 internal static class ObjectTemplates
 {
-    public const string MovingPlatform = "moving_platform";
+    public const string MovingPlatform = LevelTemplateNames.MovingPlatform;
     public const string ZoneViewId = "hit_zone";
 
     private static readonly Vector3 PlatformSize = new(2.4f, 0.3f, 1.4f);

@@ -8,7 +8,9 @@ namespace Brakka.Content.Slingshots;
 /// <summary>
 /// What a ball is: its colour and weight, the elements it carries, whether it blasts an area, and
 /// the extra shapes that make it look like itself. <see cref="Decorate"/> adds shapes to the ball's
-/// model (a 1 m sphere scaled to the ball, so its children are in ball diameters).
+/// model (a 1 m sphere scaled to the ball, so its children are in ball diameters). A ball with a
+/// <see cref="HalfColor"/> splits in two on its first contact: one half in <see cref="Color"/>, the
+/// other in the half colour.
 /// </summary>
 internal sealed record BallModel(
     Color Color,
@@ -21,11 +23,19 @@ internal sealed record BallModel(
     Color? TrailColor = null,
     float BlastRadius = 0f,
     bool VanishesInBlast = false,
-    Action<SceneObject, List<Renderer>>? Decorate = null);
+    Action<SceneObject, List<Renderer>>? Decorate = null,
+    Color? HalfColor = null);
 
 /// <summary>The catalogue's balls, each with a look of its own.</summary>
 internal static class BallModels
 {
+    // Declared before the table, which reads them as it is built.
+    private static readonly Color SplitOrange = Color.FromBytes(255, 140, 40);
+    private static readonly Color SplitTeal = Color.FromBytes(40, 180, 190);
+
+    /// <summary>The dark line where a splitting ball comes apart.</summary>
+    public static readonly Color SeamColor = Color.FromBytes(40, 36, 48);
+
     private static readonly Dictionary<string, BallModel> Models = new()
     {
         [BallTemplates.Plain] = new(Color.FromBytes(240, 240, 244), 1f, Decorate: Rubber),
@@ -36,6 +46,7 @@ internal static class BallModels
         [BallTemplates.Bomb] = new(Color.FromBytes(46, 46, 58), 1.5f, Glossiness: 0.7f, TrailColor: Color.FromBytes(90, 90, 90), BlastRadius: 2.5f, VanishesInBlast: true, Decorate: Fuse),
         [BallTemplates.Lava] = new(Color.FromBytes(90, 30, 22), 2f, Glossiness: 0.2f, Fire: true, Glow: Color.FromBytes(60, 10, 0), TrailColor: Color.FromBytes(255, 110, 20), BlastRadius: 2f, Decorate: Cracks),
         [BallTemplates.Rainbow] = new(Color.FromBytes(255, 255, 255), 1.2f, Glossiness: 0.8f, Fire: true, Electro: true, Glow: Color.FromBytes(40, 40, 40), TrailColor: Color.FromBytes(255, 120, 220), Decorate: Stripes),
+        [BallTemplates.Split] = new(SplitOrange, 1.2f, Glossiness: 0.7f, TrailColor: Color.FromBytes(255, 240, 200), Decorate: Seam, HalfColor: SplitTeal),
     };
 
     public static IEnumerable<string> Names => Models.Keys;
@@ -147,5 +158,23 @@ internal static class BallModels
             var width = 2f * MathF.Sqrt(MathF.Max(0.02f, 0.25f - y * y)) + 0.02f;
             Part(model, renderers, "Stripe", PrimitiveType.Cylinder, new Vector3(0f, y, 0f), new Vector3(width, 0.08f, width), new Material("Stripe", colours[i]) { Glossiness = 0.7f, Emission = new Color(colours[i].R * 0.15f, colours[i].G * 0.15f, colours[i].B * 0.15f) });
         }
+    }
+
+    // Two-tone halves meeting at a dark seam: rings of the second colour hug the +X side of the ball
+    // (the side its first half flies off to), and a raised seam runs round the middle.
+    private static void Seam(SceneObject model, List<Renderer> renderers)
+    {
+        var teal = new Material("Split half", SplitTeal) { Glossiness = 0.7f };
+        var seam = new Material("Split seam", SeamColor) { Glossiness = 0.3f };
+        var across = Turn(Vector3.UnitZ, 90f);
+        const int rings = 6;
+        const float half = 0.25f / rings;
+        for (var i = 0; i < rings; i++)
+        {
+            var inner = i * 2f * half;
+            var width = 2f * MathF.Sqrt(0.25f - inner * inner) + 0.012f;
+            Part(model, renderers, "Half ring", PrimitiveType.Cylinder, new Vector3(inner + half, 0f, 0f), new Vector3(width, half, width), teal, across);
+        }
+        Part(model, renderers, "Seam", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(1.04f, 0.025f, 1.04f), seam, across);
     }
 }

@@ -10,7 +10,7 @@ namespace Brakka.Content.Slingshots;
 /// <summary>
 /// The balls: spheres on the ball layer with a body (kinematic until launched), a short trail of
 /// puffs switched on at launch and a model of their own (<see cref="BallModels"/>). Bombs and lava
-/// balls blast an area where they land. A name with no model gets the plain ball in a tint of its
+/// balls blast an area where they land; a two-tone ball splits into its halves (<see cref="BallHalves"/>). A name with no model gets the plain ball in a tint of its
 /// own, so a new catalogue entry is playable before it has one.
 /// </summary>
 public static class BallTemplates
@@ -26,6 +26,7 @@ public static class BallTemplates
     public const string Bomb = "ball_bomb";
     public const string Lava = "ball_lava";
     public const string Rainbow = "ball_rainbow";
+    public const string Split = "ball_split";
 
     public static IEnumerable<string> Names => BallModels.Names;
 
@@ -46,7 +47,7 @@ public static class BallTemplates
         var trail = Shapes.Child(root, "Trail", Vector3.Zero);
         trail.AddComponent(Trail(kind.TrailColor ?? (kind.Glow is null ? Color.White : kind.Color)));
         trail.SetActive(false);
-        root.AddComponent(new BulletView
+        var view = root.AddComponent(new BulletView
         {
             Rigidbody = body,
             Collider = collider,
@@ -61,10 +62,12 @@ public static class BallTemplates
             DisableOnCollision = kind.VanishesInBlast,
             AreaDamageFx = kind.BlastRadius > 0f ? Shapes.Child(root, "Blast", Vector3.Zero).AddComponent(Blast(kind.Color)) : null,
         });
+        if (kind.HalfColor is { } halfColor)
+            BallHalves.Add(view, kind, halfColor);
         return root;
     }
 
-    private static ParticleSystem Trail(Color color) => new()
+    internal static ParticleSystem Trail(Color color) => new()
     {
         Looping = true,
         PlayOnAwake = true,

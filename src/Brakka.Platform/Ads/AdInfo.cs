@@ -39,4 +39,5 @@ public static class AdErrorCodes
     public const int NotReady = -5201;
     public const int NotInitialised = -5601;
     public const int AlreadyShowing = -23;
+    public const int DisplayFailed = -4205;
 }

@@ -32,6 +32,9 @@ public sealed class AdNetworkSettings : IValidatedAsset
     /// <summary>Seed of the fill decisions; none draws a fresh sequence each run.</summary>
     public int? Seed;
 
+    /// <summary>Faults the network puts on; none by default.</summary>
+    public AdFaultSettings Faults = new();
+
     public IEnumerable<AssetProblem> Validate()
     {
         if (!(FillRate is >= 0f and <= 1f))
@@ -46,6 +49,11 @@ public sealed class AdNetworkSettings : IValidatedAsset
             yield return new("$.RevenuePerAd", "must be 0 or more, got " + RevenuePerAd.ToString(CultureInfo.InvariantCulture));
         if (!(BannerRefreshSeconds > 0f))
             yield return new("$.BannerRefreshSeconds", "must be above 0, got " + Number(BannerRefreshSeconds));
+        if (Faults is null)
+            yield return new("$.Faults", "must be an object, got null");
+        else
+            foreach (var problem in Faults.Validate("$.Faults"))
+                yield return problem;
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -11,7 +11,8 @@ namespace Brakka.Platform.Ads;
 /// rate; interstitial and rewarded ads play as a full-screen overlay with a countdown and a close
 /// control; the banner and the medium rectangle sit at the bottom centre. Every callback is raised
 /// from the frame loop (LateUpdate, or a press routed by the UI), so always on the main thread, and
-/// the timers run on real time, so ads play on while game time is frozen.
+/// the timers run on real time, so ads play on while game time is frozen. The settings' faults make
+/// it misbehave on purpose: callbacks late, twice or out of order, and shows that fail to display.
 /// </summary>
 public sealed class LocalAdNetwork : Behaviour
 {
@@ -30,6 +31,12 @@ public sealed class LocalAdNetwork : Behaviour
     private AdUnit? _showing;
     private float _showElapsed;
     private float _showDuration;
+    private readonly List<PendingCallback> _pending = new(8);
+
+    private enum CallbackKind { Reward, Hidden }
+
+    /// <summary>A callback held back by the late fault until its real-time moment.</summary>
+    private readonly record struct PendingCallback(AdFormat Format, CallbackKind Kind, string Unit, AdInfo Info, float DueAt);
 
     public AdNetworkSettings Settings
     {
@@ -55,6 +62,18 @@ public sealed class LocalAdNetwork : Behaviour
     public bool IsInitialized { get; private set; }
 
     public IReadOnlyList<AdUnit> Units => _units;
+
+    /// <summary>Rewarded showings that ran to their end and so earned one reward each.</summary>
+    public int RewardsEarned { get; private set; }
+
+    /// <summary>Interstitials that went on screen.</summary>
+    public int InterstitialsShown { get; private set; }
+
+    /// <summary>Faults put on so far, by kind.</summary>
+    public AdFaultCounts FaultsInjected { get; } = new();
+
+    /// <summary>Callbacks held back by the late fault and not yet delivered.</summary>
+    public int PendingCallbacks => _pending.Count;
 
     /// <summary>A full-screen ad is on screen.</summary>
     public bool IsShowingAd => _showing is not null;
@@ -122,8 +141,18 @@ public sealed class LocalAdNetwork : Behaviour
             events.RaiseDisplayFailed(unitId, code, GetAdInfo(unitId));
             return;
         }
-        unit.State = AdUnitState.Showing;
         unit.Ad = unit.Ad! with { Placement = placement };
+        if (Roll(_settings.Faults.DisplayFailRate))
+        {
+            // The ad is spent without being seen, as when a real network's player fails to start.
+            FaultsInjected.DisplayFailed++;
+            unit.State = AdUnitState.Idle;
+            events.RaiseDisplayFailed(unitId, AdErrorCodes.DisplayFailed, unit.Ad);
+            return;
+        }
+        unit.State = AdUnitState.Showing;
+        if (unit.Format == AdFormat.Interstitial)
+            InterstitialsShown++;
         _showing = unit;
         _showElapsed = 0f;
         _showDuration = unit.Format == AdFormat.Rewarded ? _settings.RewardedSeconds : _settings.InterstitialSeconds;
@@ -200,6 +229,7 @@ public sealed class LocalAdNetwork : Behaviour
             AdvanceLoad(_units[i], dt);
         AdvanceShow(dt);
         AdvanceBanner(dt);
+        DeliverDue(Engine.Time.UnscaledTime);
     }
 
     private ConsentStore Consent => _consent ??= new ConsentStore(Engine.DataDirectory);
@@ -274,9 +304,73 @@ public sealed class LocalAdNetwork : Behaviour
         unit.State = AdUnitState.Idle;
         Overlay.Hide();
         if (rewarded)
-            events.RaiseReceivedReward(unit.Id, info);
-        events.RaiseHidden(unit.Id, info);
+            RewardsEarned++;
+        var faults = _settings.Faults;
+        if (!faults.Any)
+        {
+            if (rewarded)
+                events.RaiseReceivedReward(unit.Id, info);
+            events.RaiseHidden(unit.Id, info);
+            return;
+        }
+        FinishFaulty(unit, info, rewarded, faults);
     }
+
+    private void FinishFaulty(AdUnit unit, AdInfo info, bool rewarded, AdFaultSettings faults)
+    {
+        var late = Roll(faults.LateRate);
+        var twice = Roll(faults.DuplicateRate);
+        var swapped = rewarded && Roll(faults.OutOfOrderRate);
+        if (late) FaultsInjected.Late++;
+        if (twice) FaultsInjected.Duplicate++;
+        if (swapped) FaultsInjected.OutOfOrder++;
+        var dueAt = late ? Engine.Time.UnscaledTime + faults.LateSeconds : float.NaN;
+        var first = swapped ? CallbackKind.Hidden : CallbackKind.Reward;
+        var second = swapped ? CallbackKind.Reward : CallbackKind.Hidden;
+        if (rewarded || first == CallbackKind.Hidden)
+            Emit(new PendingCallback(unit.Format, first, unit.Id, info, dueAt), twice);
+        if (rewarded || second == CallbackKind.Hidden)
+            Emit(new PendingCallback(unit.Format, second, unit.Id, info, dueAt), twice);
+    }
+
+    private void Emit(PendingCallback callback, bool twice)
+    {
+        for (var n = twice ? 2 : 1; n > 0; n--)
+        {
+            if (float.IsNaN(callback.DueAt))
+                Raise(callback);
+            else
+                _pending.Add(callback);
+        }
+    }
+
+    private void DeliverDue(float now)
+    {
+        // A handler may start or finish another ad; the index walk copes with the list changing.
+        for (var i = 0; i < _pending.Count;)
+        {
+            var callback = _pending[i];
+            if (callback.DueAt > now)
+            {
+                i++;
+                continue;
+            }
+            _pending.RemoveAt(i);
+            Raise(callback);
+        }
+    }
+
+    private void Raise(PendingCallback callback)
+    {
+        var events = EventsOf(callback.Format);
+        if (callback.Kind == CallbackKind.Reward)
+            events.RaiseReceivedReward(callback.Unit, callback.Info);
+        else
+            events.RaiseHidden(callback.Unit, callback.Info);
+    }
+
+    /// <summary>Draws a fault only when its rate is set, so a fault-free run keeps its fill sequence.</summary>
+    private bool Roll(float rate) => rate > 0f && _random.NextDouble() < rate;
 
     private void OnVideoClicked()
     {

@@ -59,6 +59,23 @@ public static class DataAssetLoader
         {
             throw Describe(e, json, typeof(T), sourceName);
         }
+        catch (NotSupportedException e)
+        {
+            // A value the serializer cannot map at all, such as an object of an abstract type that
+            // does not say which kind it is; the path is only in the message.
+            throw new DataAssetException(sourceName, PathInMessage(e.Message) ?? JsonPaths.Root, JsonValueDescriber.StripPosition((e.InnerException ?? e).Message), e);
+        }
+    }
+
+    private static string? PathInMessage(string message)
+    {
+        const string marker = " Path: ";
+        var start = message.IndexOf(marker, StringComparison.Ordinal);
+        if (start < 0)
+            return null;
+        start += marker.Length;
+        var end = message.IndexOf(" | ", start, StringComparison.Ordinal);
+        return end < 0 ? null : message[start..end];
     }
 
     private static DataAssetException Describe(JsonException e, string json, Type assetType, string sourceName)

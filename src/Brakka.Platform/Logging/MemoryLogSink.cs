@@ -6,8 +6,13 @@ public sealed class MemoryLogSink : ILogSink
     private readonly object _gate = new();
     private readonly List<(LogLevel Level, string Message)> _lines = [];
 
+    /// <summary>Lines below this level are not kept, so a long run does not hold its whole log in memory.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel)
+            return;
         lock (_gate)
             _lines.Add((level, message));
     }

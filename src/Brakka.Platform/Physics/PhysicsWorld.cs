@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Brakka.Platform.Logging;
+using Brakka.Platform.Scenes;
 using Brakka.Platform.Timing;
 using Jitter2;
 using Jitter2.Collision;
@@ -109,6 +110,16 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
 
     /// <summary>Bodies in the Jitter2 world (rigidbodies and static colliders); for leak checks.</summary>
     public int BodyCount => _world.RigidBodies.Count - 1;
+
+    /// <summary>Bodies whose object is <paramref name="root"/> or lies under it; for leak checks of one subtree.</summary>
+    public int CountBodiesUnder(Transform root)
+    {
+        var count = 0;
+        foreach (var body in _world.RigidBodies)
+            if (body.Tag is PhysicsBody { Frame: var frame } && frame.IsChildOf(root))
+                count++;
+        return count;
+    }
 
     /// <summary>Joints currently connected in the world.</summary>
     public int JointCount { get; private set; }

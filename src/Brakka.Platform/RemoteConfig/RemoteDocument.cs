@@ -31,6 +31,8 @@ internal static class RemoteDocument
     {
         if (bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty)
             throw new RemoteConfigException($"{location} is empty", FetchFailureReason.Error);
+        if (Data.Utf8Check.FirstInvalidByte(bytes) is >= 0 and var offset)
+            throw new RemoteConfigException($"{location} is not UTF-8 text: byte {offset} is not valid UTF-8", FetchFailureReason.Error);
         try
         {
             return JsonDocument.Parse(bytes, Options);

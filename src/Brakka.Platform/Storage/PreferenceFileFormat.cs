@@ -34,8 +34,16 @@ internal static class PreferenceFileFormat
         if (root.ValueKind != JsonValueKind.Object)
             throw new PreferenceFileException($"expected a JSON object with \"ints\", \"floats\" and \"strings\", got {Describe(root)}");
         var data = new PreferenceData();
-        foreach (var section in root.EnumerateObject())
-            ReadSection(data, section, warnings);
+        try
+        {
+            foreach (var section in root.EnumerateObject())
+                ReadSection(data, section, warnings);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A key such as "\ud800" is well-formed JSON but no text: it cannot be a key of ours.
+            throw new PreferenceFileException("a key is not valid Unicode text: " + e.Message, e);
+        }
         return data;
     }
 
@@ -51,7 +59,7 @@ internal static class PreferenceFileFormat
             foreach (var (name, value) in data.OtherSections)
             {
                 writer.WritePropertyName(name);
-                value.WriteTo(writer);
+                WriteVerbatim(writer, value);
             }
             writer.WriteEndObject();
         }
@@ -64,6 +72,8 @@ internal static class PreferenceFileFormat
             bytes = bytes[Utf8Bom.Length..];
         if (IsBlank(bytes.Span))
             throw new PreferenceFileException("the file is empty");
+        if (Utf8Check.FirstInvalidByte(bytes.Span) is >= 0 and var offset)
+            throw new PreferenceFileException($"the file is not UTF-8 text: byte {offset} is not valid UTF-8");
         try
         {
             return JsonDocument.Parse(bytes, ReadOptions);
@@ -150,9 +160,21 @@ internal static class PreferenceFileFormat
         result = "";
         if (value.ValueKind != JsonValueKind.String)
             return false;
-        result = value.GetString()!;
-        return true;
+        try
+        {
+            result = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate ("\ud800") is valid JSON but not text: kept, not used.
+            return false;
+        }
     }
+
+    /// <summary>Writes a kept value exactly as the file had it; re-encoding would fail on escapes that are not text.</summary>
+    private static void WriteVerbatim(Utf8JsonWriter writer, JsonElement value) =>
+        writer.WriteRawValue(value.GetRawText(), skipInputValidation: true);
 
     private static void WriteSection<T>(Utf8JsonWriter writer, PreferenceSection<T> section, Action<Utf8JsonWriter, string, T> write)
     {
@@ -162,7 +184,7 @@ internal static class PreferenceFileFormat
         foreach (var key in SortedKeys(section.Unreadable.Keys))
         {
             writer.WritePropertyName(key);
-            section.Unreadable[key].WriteTo(writer);
+            WriteVerbatim(writer, section.Unreadable[key]);
         }
         writer.WriteEndObject();
     }

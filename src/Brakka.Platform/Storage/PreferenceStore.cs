@@ -31,6 +31,12 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>Raised with the complete new file just before a flush writes it; crash tests listen to know what the file may hold.</summary>
+    public event Action<ReadOnlyMemory<byte>>? Writing;
+
+    /// <summary>Raised once a flush's file is durable on disk, with the content it wrote.</summary>
+    public event Action<ReadOnlyMemory<byte>>? Written;
+
     /// <summary>Where an unreadable file found at start was moved to; null when the file was fine.</summary>
     public string? MovedAsidePath { get; private set; }
 
@@ -106,8 +112,11 @@ public sealed class PreferenceStore
                 return false;
             try
             {
-                DurableFile.Replace(FilePath, PreferenceFileFormat.Serialize(_data));
+                var content = PreferenceFileFormat.Serialize(_data);
+                Writing?.Invoke(content);
+                DurableFile.Replace(FilePath, content);
                 _dirty = false;
+                Written?.Invoke(content);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,20 +16,21 @@ namespace Brakka.Game.Tests.Ads;
 
 /// <summary>
 /// The real ads service on the local ad network with deterministic settings, and the game's
-/// dispatcher and processing systems in their order, run after every engine frame.
+/// dispatcher and processing systems in their order, run after every engine frame. The network
+/// may be given faults; <see cref="ReloadScene"/> replaces the per-scene world as a game-scene reload does.
 /// </summary>
 internal sealed class AdsRig
 {
     public const double Dt = 0.1;
 
-    public AdsRig(string region = "US", float fillRate = 1f, bool start = true)
+    public AdsRig(string region = "US", float fillRate = 1f, bool start = true, AdFaultSettings? faults = null)
     {
         Engine = TestScenes.NewEngine();
         Engine.DataDirectory = Directory.CreateTempSubdirectory("brakka-ads-").FullName;
         var host = Engine.CreateObject("[MaxSDK]");
         Network = host.AddComponent(new LocalAdNetwork
         {
-            Settings = new AdNetworkSettings { FillRate = fillRate, LoadDelaySeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 1f, Seed = 1 },
+            Settings = new AdNetworkSettings { FillRate = fillRate, LoadDelaySeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 1f, Seed = 1, Faults = faults ?? new() },
             Locale = DeviceLocale.Parse(region),
         });
         Window = Engine.CreateObject("Privacy").AddComponent(new PrivacyPolicyWindow { acceptPrivacyButton = new Platform.UI.Button() });
@@ -43,18 +44,7 @@ internal sealed class AdsRig
             Locale = DeviceLocale.Parse(region),
         });
         Decider = AdTestKit.Decider(Service, Analytics, Engine.Time, () => 0);
-        Wallets = new WalletsFacade(3, World);
-        Systems = new EcsSystems(World)
-            .Add(new AdActionsDispatcher(Storage))
-            .Add(new GetBallsProcessing(3))
-            .Add(new X2ProgressProcessing(Rewards))
-            .Add(new AddKeysProcessing(Chests, 3))
-            .Add(new AddCoinsProcessing())
-            .Add(new BonusRewardCoinsProcessing())
-            .Inject(Wallets).Inject(Progression).Inject(Session).Inject(new RoundData())
-            .Inject(Analytics, typeof(Modules.Brakka.Analytics.IAnalyticsProvider))
-            .Inject(Engine.CreateObject("dim").AddComponent(new RoundEndBackground()));
-        Systems.Init();
+        BuildScene();
         if (start)
             Service.Init(Storage, Decider, Analytics);
     }
@@ -73,19 +63,46 @@ internal sealed class AdsRig
 
     public AdActionStorage Storage { get; } = new(4);
 
-    public EcsWorld World { get; } = new();
+    public EcsWorld World { get; private set; } = null!;
 
-    public EcsSystems Systems { get; }
+    public EcsSystems Systems { get; private set; } = null!;
 
-    public WalletsFacade Wallets { get; }
+    public WalletsFacade Wallets { get; private set; } = null!;
 
-    public SessionData Session { get; } = new();
+    public SessionData Session { get; private set; } = null!;
 
-    public LevelProgressionInfo Progression { get; } = new();
+    public LevelProgressionInfo Progression { get; private set; } = null!;
 
     public PlayerRewardGroup Rewards { get; } = new(new PreferencesDataStorage());
 
     public ChestsProgression Chests { get; } = new(new PreferencesDataStorage(), 3);
+
+    /// <summary>The game scene goes and comes back: a new world, systems and per-scene records; the services stay.</summary>
+    public void ReloadScene()
+    {
+        Systems.Destroy();
+        World.Destroy();
+        BuildScene();
+    }
+
+    private void BuildScene()
+    {
+        World = new EcsWorld();
+        Session = new SessionData();
+        Progression = new LevelProgressionInfo();
+        Wallets = new WalletsFacade(3, World);
+        Systems = new EcsSystems(World)
+            .Add(new AdActionsDispatcher(Storage))
+            .Add(new GetBallsProcessing(3))
+            .Add(new X2ProgressProcessing(Rewards))
+            .Add(new AddKeysProcessing(Chests, 3))
+            .Add(new AddCoinsProcessing())
+            .Add(new BonusRewardCoinsProcessing())
+            .Inject(Wallets).Inject(Progression).Inject(Session).Inject(new RoundData())
+            .Inject(Analytics, typeof(Modules.Brakka.Analytics.IAnalyticsProvider))
+            .Inject(Engine.CreateObject("dim").AddComponent(new RoundEndBackground()));
+        Systems.Init();
+    }
 
     /// <summary>One engine frame, then the game's systems as the next frame's update would run them.</summary>
     public void Frame()

@@ -129,6 +129,21 @@ public sealed class AdsServiceTests : IDisposable
             rig.Analytics.Calls);
     }
 
+    [Fact]
+    public void The_debug_tools_open_the_mediation_debugger_and_hide_the_banner()
+    {
+        var rig = new AdsRig();
+        rig.Frames(3);
+        IAdDebugTools tools = rig.Service;
+        Assert.True(rig.Network.IsBannerShown);
+
+        tools.ShowMediationDebugger();
+        tools.HideBanner(rig.Service._config.AndroidBannerAdUnitId);
+
+        Assert.True(rig.Network.IsMediationDebuggerShown);
+        Assert.False(rig.Network.IsBannerShown);
+    }
+
     [Theory]
     [InlineData(1, 3, 2)]
     [InlineData(3, 3, 8)]

@@ -41,10 +41,11 @@ internal sealed class SlingshotRig : IDisposable
     public readonly ShootingConfig Shooting = new() { BulletSpeed = 30f, BulletLifeTime = 5f };
     private Vector2 _pointer = new(500, 500);
 
-    public SlingshotRig()
+    /// <param name="bullets">The ball catalogue; its item 0 is the ball loaded. Default: a plain ball.</param>
+    public SlingshotRig(BulletsGroup? bullets = null)
     {
         Physics = Engine.AddService(new PhysicsWorld { AutoSimulation = false });
-        Inventory = new PlayerInventory(Slingshots, TestCatalogues.Bullets(false));
+        Inventory = new PlayerInventory(Slingshots, bullets ?? TestCatalogues.Bullets(false));
         Aiming.ResolveTemplates(TrajectoryTemplates.Find, "test");
         var templates = new ItemTemplates(new AudioClip("twang", new short[100], 22050));
         Trajectory = new TrajectoryLineSystem(Aiming, Shooting, Engine, Physics);
@@ -104,12 +105,13 @@ internal sealed class SlingshotRig : IDisposable
     public EcsFilter<T> Filter<T>() where T : struct => (EcsFilter<T>)World.GetFilter(typeof(EcsFilter<T>));
 
     /// <summary>A static wall on the default layer across the way, its near face <paramref name="distance"/> ahead of <paramref name="from"/>.</summary>
-    public void Wall(Vector3 from, float distance)
+    public SceneObject Wall(Vector3 from, float distance)
     {
         var wall = Engine.CreateObject("wall");
         wall.Transform.Position = from + new Vector3(0, 0, distance + 0.1f);
         wall.AddComponent(new BoxCollider { Size = new Vector3(20, 20, 0.2f) });
         Engine.RunFrame(TestScenes.Frame);
+        return wall;
     }
 
     public void Dispose()

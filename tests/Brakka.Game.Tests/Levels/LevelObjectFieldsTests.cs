@@ -102,6 +102,30 @@ public sealed class LevelObjectFieldsTests
     }
 
     [Fact]
+    public void A_platforms_children_stand_on_it_as_riders_of_their_own()
+    {
+        var level = Read("""
+            { "template": "moving_platform", "name": "Ferry", "position": [-2, 1.2, 5],
+              "path": { "points": [[0, 0, 0], [4, 0, 0]] },
+              "children": [
+                { "template": "dummy", "name": "Passenger", "position": [0, 0.3, 0] },
+                { "name": "Cargo", "position": [0.8, 0.3, 0], "children": [ { "template": "wood_block", "name": "Crate" } ] }
+              ] }
+            """);
+
+        var root = LevelBuilder.Build(level, _templates);
+
+        var ferry = root.Transform.Find("Ferry")!;
+        var passenger = root.Transform.Find("Passenger")!;
+        Assert.Equal(new Vector3(-2, 1.5f, 5), passenger.Position);
+        Assert.Same(ferry, passenger.SceneObject.GetComponent<PlatformRider>()!.Platform);
+        Assert.Same(ferry, root.Transform.Find("Cargo")!.Find("Crate")!.SceneObject.GetComponent<PlatformRider>()!.Platform);
+        // Riders still count as pushed out of place when they leave the slab.
+        Assert.False(passenger.SceneObject.GetComponent<TargetDummyTemplate>()!.dontTrackPosition);
+        Assert.Null(ferry.Find("Passenger"));
+    }
+
+    [Fact]
     public void A_zone_is_linked_to_the_zone_it_names_even_one_inside_a_cage()
     {
         var level = Read("""

@@ -3,6 +3,7 @@ using Brakka.Game.Tests.Frame;
 using Brakka.Platform;
 using Brakka.Platform.Animation;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Physics;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
@@ -156,5 +157,44 @@ public sealed class PathWalkingTests
         Run(2f);
         Assert.True(Vector3.Distance(new Vector3(2, 0, 0), platform.Transform.Position) < 0.05f, $"at {platform.Transform.Position}");
         Assert.Same(path._points[1], mover.Leg.Point);
+    }
+
+    [Fact]
+    public void A_platform_holds_still_while_the_physics_is_held_and_rides_once_it_steps()
+    {
+        var physics = _engine.AddService(new PhysicsWorld { AutoSimulation = false });
+        var path = Path(Vector3.Zero, new(4, 0, 0));
+        var platform = _engine.CreateObject("Platform");
+        platform.AddComponent(new Rigidbody { IsKinematic = true });
+        platform.AddComponent(new PathMover { _dummyPath = path, _moveSpeed = 1f });
+
+        Run(1f);
+        Assert.Equal(Vector3.Zero, platform.Transform.Position);
+
+        physics.Simulate(Dt);
+        Run(1f);
+        Assert.True(platform.Transform.Position.X > 0.9f, $"at {platform.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_riders_starting_place_travels_with_its_platform()
+    {
+        var world = new EcsWorld();
+        var platform = _engine.CreateObject("Platform");
+        var rider = _engine.CreateObject("Rider");
+        var entity = world.NewEntity();
+        entity.Get<InitialPoint>().Point = new Vector3(0, 0.3f, 0);
+        rider.AddComponent(new EntityRef { Entity = entity });
+        rider.AddComponent(new PlatformRider { Platform = platform.Transform });
+        _engine.RunFrame(Dt);
+
+        platform.Transform.Position = new Vector3(3, 1, 0);
+        _engine.RunFrame(Dt);
+        Assert.Equal(new Vector3(3, 1.3f, 0), entity.Get<InitialPoint>().Point);
+
+        // A rider knocked out and gone is left alone.
+        entity.Destroy();
+        platform.Transform.Position = Vector3.Zero;
+        _engine.RunFrame(Dt);
     }
 }

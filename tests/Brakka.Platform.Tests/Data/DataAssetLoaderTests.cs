@@ -30,6 +30,20 @@ public sealed class DataAssetLoaderTests
         public Dictionary<string, int> prices = [];
     }
 
+    [System.Text.Json.Serialization.JsonPolymorphic(TypeDiscriminatorPropertyName = "kind")]
+    [System.Text.Json.Serialization.JsonDerivedType(typeof(JumpStep), "Jump")]
+    public abstract class Step;
+
+    public sealed class JumpStep : Step
+    {
+        public int height;
+    }
+
+    public sealed class StepsAsset
+    {
+        public Step[] steps = [];
+    }
+
     public sealed class RangedAsset : IValidatedAsset
     {
         public int chance = 30;
@@ -98,6 +112,16 @@ public sealed class DataAssetLoaderTests
 
         Assert.StartsWith(expected.TrimEnd(), error.Message);
         Assert.Equal("sample.json", error.SourceName);
+    }
+
+    [Theory]
+    [InlineData("""{"steps": [{"kind": "Jump"}, {"height": 2}]}""", "steps.json: $.steps[1]: The JSON payload for polymorphic interface or abstract type")]
+    [InlineData("""{"steps": [{"kind": "Fly"}]}""", "steps.json: $.steps[0]")]
+    public void An_object_of_an_abstract_type_that_does_not_name_a_known_kind_is_rejected_with_its_path(string json, string expected)
+    {
+        var error = Assert.Throws<DataAssetException>(() => DataAssetLoader.Parse<StepsAsset>(json, "steps.json"));
+
+        Assert.StartsWith(expected, error.Message);
     }
 
     [Fact]

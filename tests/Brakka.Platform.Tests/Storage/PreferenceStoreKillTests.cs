@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Storage;
+using Brakka.Tests.Shared;
 using Xunit;
 using Worker = Brakka.PrefsKillWorker.Program;
 
@@ -83,39 +84,15 @@ public sealed class PreferenceStoreKillTests : IDisposable
 
     private ProcessStartInfo WorkerStart()
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(WorkerProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(WorkerAssembly());
+        start.ArgumentList.Add(WorkerProcess.Assembly("Brakka.PrefsKillWorker.dll"));
         start.ArgumentList.Add(_dir.Path);
         return start;
-    }
-
-    /// <summary>The worker is a project reference of this test project, so its build output sits beside this assembly.</summary>
-    private static string WorkerAssembly()
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "Brakka.PrefsKillWorker.dll");
-        Assert.True(File.Exists(path), $"the kill worker is missing beside the tests: {path}");
-        return path;
-    }
-
-    /// <summary>The dotnet host running these tests: the SDK exports it; else the one that owns this runtime.</summary>
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
-            return fromSdk;
-        var exe = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
-        if (Path.GetFileName(Environment.ProcessPath) == exe)
-            return Environment.ProcessPath!;
-        // The runtime lives in <root>/shared/Microsoft.NETCore.App/<version>/.
-        var runtimeDir = System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory();
-        var root = Path.GetFullPath(Path.Combine(runtimeDir, "..", "..", ".."));
-        var candidate = Path.Combine(root, exe);
-        return File.Exists(candidate) ? candidate : exe;
     }
 }

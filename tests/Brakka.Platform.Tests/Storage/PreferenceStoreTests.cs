@@ -136,9 +136,24 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1, 2]", "expected a JSON object with \"ints\", \"floats\" and \"strings\", got [1, 2]")]
     [InlineData("{\"ints\": 5}", "$.ints: expected an object of key to value, got 5")]
     [InlineData("\u0001\u0002binary", "invalid JSON at line 1, column 1")]
+    [InlineData("{\"ints\": {\"\\ud800\": 1}}", "a key is not valid Unicode text")]
     public void An_unreadable_file_is_moved_aside_untouched_and_the_store_starts_from_defaults(string content, string problem)
     {
         File.WriteAllText(PrefsFile, content);
+        AssertMovedAsideUntouched(problem);
+    }
+
+    [Fact]
+    public void A_file_with_bytes_that_are_not_utf8_is_moved_aside_untouched()
+    {
+        // A damaged byte inside a text the game does not use: the parser lets it through, so only an explicit check sees it.
+        File.WriteAllBytes(PrefsFile, [.. "{\"ints\": {\"coins\": 5}, \"notes\": {\"a\": \"x"u8, 0xEC, .. "\"}}"u8]);
+        AssertMovedAsideUntouched("byte 40 is not valid UTF-8");
+    }
+
+    private void AssertMovedAsideUntouched(string problem)
+    {
+        var content = File.ReadAllBytes(PrefsFile);
 
         var store = Reopen();
 
@@ -147,14 +162,14 @@ public sealed class PreferenceStoreTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
         Assert.Equal(aside, store.MovedAsidePath);
         Assert.Matches(@"prefs\.json\.corrupt-\d{8}T\d{6}Z$", aside);
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         var error = Assert.Single(_log.About(LogLevel.Error, PrefsFile));
         Assert.Contains(problem, error);
         Assert.Contains(Path.GetFileName(aside), error);
 
         store.SetInt("coins", 1);
         store.Save();
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Equal(1, Reopen().GetInt("coins"));
     }
 
@@ -202,6 +217,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(12, root.GetProperty("strings").GetProperty("name").GetInt32());
         Assert.Equal("""{"first_win":true,"list":[1,2]}""", Minify(root.GetProperty("achievements")));
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void Escapes_that_are_not_text_are_kept_verbatim_and_not_used()
+    {
+        File.WriteAllText(PrefsFile, """{"strings": {"name": "\ud800", "ok": "yes"}, "notes": {"x": "\udc00"}}""");
+        var store = Reopen();
+
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(("yes", "none"), (store.GetString("ok"), store.GetString("name", "none")));
+        Assert.True(store.HasKey("name"));
+        Assert.Contains(_log.Warnings, w => w.Contains("$.strings.name: expected a text"));
+
+        store.SetInt("coins", 1);
+        Assert.True(store.Save());
+
+        var text = File.ReadAllText(PrefsFile);
+        Assert.Contains("\"name\": \"\\ud800\"", text);
+        Assert.Contains("\"notes\": {\"x\": \"\\udc00\"}", text);
+        Assert.Equal(1, Reopen().GetInt("coins"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brakka.Platform.Physics;
 using Brakka.Platform.Scenes;
 
 namespace Modules.Brakka.Levels;
@@ -37,6 +38,12 @@ public sealed class PathMover : Behaviour
 
     private IEnumerator Move()
     {
+        // A mover with a body (a platform) holds still until the physics runs, i.e. the level is in
+        // play: riding ahead of a frozen world would leave its riders standing in the air.
+        var physics = GetComponent<Rigidbody>() is null ? null : Engine.GetService<PhysicsWorld>();
+        var heldAt = physics?.StepCount;
+        while (physics is not null && physics.StepCount == heldAt)
+            yield return null;
         while (true)
         {
             Step(Engine.Time.DeltaTime);

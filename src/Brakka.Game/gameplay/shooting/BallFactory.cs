@@ -33,7 +33,17 @@ public sealed class BallFactory(PlayerInventory inventory, Engine engine, IItemT
         sceneView.Transform = view.Transform;
         entity.Get<LevelEntityTag>();
         view.SceneObject.AddComponent(new EntityRef { Entity = entity });
+        HandEntity(view.SceneObject, entity, world);
         return entity;
+    }
+
+    /// <summary>Behaviours on the ball that act on the world (a splitting ball) learn its entity.</summary>
+    private static void HandEntity(SceneObject ball, EcsEntity entity, EcsWorld world)
+    {
+        var behaviours = ball.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is ViewComponent component)
+                component.EntityInit(entity, world, parentOnScene: false);
     }
 
     private BulletView? Instantiate(Transform parent)

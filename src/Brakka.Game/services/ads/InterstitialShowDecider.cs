@@ -75,8 +75,10 @@ public sealed class InterstitialShowDecider
         if (shown)
         {
             _lastShowTime = now;
-            _adsService.ShowInterstitial(_onShow, AdPlacements.AdOnNextLevel);
+            // Paused before the show: a network that fails to display at once resumes time inside
+            // the call, and pausing after it would then freeze the game for good.
             _time.TimeScale = 0f;
+            _adsService.ShowInterstitial(_onShow, AdPlacements.AdOnNextLevel);
         }
         _analytics.VideoAdAvailable(AdPlacements.Interstitial, AdPlacements.AdOnNextLevel, shown);
     }

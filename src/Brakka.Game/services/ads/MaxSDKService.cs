@@ -17,7 +17,7 @@ namespace Modules.MAXSDKIntegration;
 /// reward goes to the action storage for the next frame, the pacing learns of it, and game time
 /// resumes when an interstitial ends.
 /// </summary>
-public sealed class MaxSDKService : Behaviour, IAdsService
+public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 {
     public const string PurchaseEvent = "purchase";
     public const string BannerPlacement = "banner_ads_loaded";
@@ -45,6 +45,9 @@ public sealed class MaxSDKService : Behaviour, IAdsService
     private IAnalyticsProvider? _analytics;
     private string _countryCode = "";
     private bool _activated;
+    private bool _rewardedOnScreen;
+    private bool _rewardOwed;
+    private bool _interstitialOnScreen;
 
     /// <summary>The ad network; the one on this object unless set.</summary>
     public LocalAdNetwork? Network { get; set; }
@@ -58,6 +61,9 @@ public sealed class MaxSDKService : Behaviour, IAdsService
     public bool AdsActivated => _activated;
 
     public IAdAction? LastAction => _lastAction;
+
+    /// <summary>Earned rewards handed to the action storage; one per rewarded showing at most.</summary>
+    public int RewardsRegistered { get; private set; }
 
     public bool InterstitialAvailvable => _activated && Sdk.IsReady(_config.InterstitialAdUnitId);
 
@@ -82,8 +88,10 @@ public sealed class MaxSDKService : Behaviour, IAdsService
     public void ShowInterstitial(IAdAction onComplete, string placement)
     {
         _lastAction = onComplete;
-        if (InterstitialAvailvable)
-            Sdk.Show(_config.InterstitialAdUnitId, placement);
+        if (!InterstitialAvailvable)
+            return;
+        _interstitialOnScreen = true;
+        Sdk.Show(_config.InterstitialAdUnitId, placement);
     }
 
     public void ShowRewarded(IAdAction onComplete, string placement)
@@ -92,6 +100,9 @@ public sealed class MaxSDKService : Behaviour, IAdsService
         if (!RewardedAvailable)
             return;
         receivedReward = false;
+        // One showing earns at most one reward; the flag is spent by the first reward callback.
+        _rewardedOnScreen = true;
+        _rewardOwed = true;
         Sdk.Show(_config.RewardedAdUnitId, placement);
     }
 
@@ -106,6 +117,12 @@ public sealed class MaxSDKService : Behaviour, IAdsService
 
     public void ToggleBannerVisibility() => SetBanner(!isBannerShowing);
 
+    /// <summary>The network's panel of ad units and their states, for testers.</summary>
+    public void ShowMediationDebugger() => Sdk.ShowMediationDebugger();
+
+    /// <summary>Hides a banner by its ad unit, for the debug window.</summary>
+    public void HideBanner(string adUnit) => Sdk.HideBanner(adUnit);
+
     public void InitializeMRecAds() => Sdk.CreateMRec(_config.MRecAdUnitId);
 
     public void ToggleMRecVisibility()
@@ -115,6 +132,24 @@ public sealed class MaxSDKService : Behaviour, IAdsService
         else
             Sdk.ShowMRec(_config.MRecAdUnitId);
         isMRecShowing = !isMRecShowing;
+    }
+
+    /// <summary>
+    /// The service's object is going away (normally it never does): stop listening to the network,
+    /// and never leave game time frozen behind an interstitial whose close will not be heard.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (Network is { } network)
+        {
+            network.SdkInitialized -= OnSdkInitialized;
+            Unsubscribe(network);
+        }
+        if (_interstitialOnScreen)
+            Engine.Time.TimeScale = 1f;
+        _interstitialOnScreen = false;
+        _rewardedOnScreen = false;
+        _rewardOwed = false;
     }
 
     /// <summary>Whether the device's region is one where consent must be asked first.</summary>
@@ -233,6 +268,27 @@ public sealed class MaxSDKService : Behaviour, IAdsService
         LoadRewarded();
     }
 
+    private void Unsubscribe(LocalAdNetwork network)
+    {
+        var inter = network.Interstitial;
+        inter.Loaded -= OnInterstitialLoaded;
+        inter.LoadFailed -= OnInterstitialLoadFailed;
+        inter.DisplayFailed -= OnInterstitialDisplayFailed;
+        inter.Hidden -= OnInterstitialHidden;
+        inter.RevenuePaid -= OnInterstitialRevenuePaid;
+        var rewarded = network.Rewarded;
+        rewarded.Loaded -= OnRewardedLoaded;
+        rewarded.LoadFailed -= OnRewardedLoadFailed;
+        rewarded.DisplayFailed -= OnRewardedDisplayFailed;
+        rewarded.Displayed -= OnRewardedDisplayed;
+        rewarded.Clicked -= OnRewardedClicked;
+        rewarded.Hidden -= OnRewardedHidden;
+        rewarded.ReceivedReward -= OnRewardedReceivedReward;
+        rewarded.RevenuePaid -= OnRewardedRevenuePaid;
+        network.Banner.Loaded -= OnBannerLoaded;
+        network.Banner.RevenuePaid -= OnBannerRevenuePaid;
+    }
+
     private void InitializeBannerAds()
     {
         var unit = _config.BannerAdUnitId;
@@ -263,6 +319,7 @@ public sealed class MaxSDKService : Behaviour, IAdsService
 
     private void OnInterstitialDisplayFailed(string unit, int errorCode, AdInfo info)
     {
+        _interstitialOnScreen = false;
         Analytics.VideAdsStarted(AdWatchResults.Cancel);
         Log.Info("Interstitial failed to display with error code: " + errorCode);
         LoadInterstitial();
@@ -272,8 +329,13 @@ public sealed class MaxSDKService : Behaviour, IAdsService
     private void OnInterstitialHidden(string unit, AdInfo info)
     {
         Log.Info("Interstitial dismissed");
-        Analytics.VideAdsStarted(AdWatchResults.Start);
-        Analytics.VideoAdsWatch(AdPlacements.Interstitial, AdPlacements.AdOnNextLevel, AdWatchResults.Watched);
+        // A repeated close from the network is not a second view; game time resumes either way.
+        if (_interstitialOnScreen)
+        {
+            _interstitialOnScreen = false;
+            Analytics.VideAdsStarted(AdWatchResults.Start);
+            Analytics.VideoAdsWatch(AdPlacements.Interstitial, AdPlacements.AdOnNextLevel, AdWatchResults.Watched);
+        }
         LoadInterstitial();
         Engine.Time.TimeScale = 1f;
     }
@@ -293,6 +355,8 @@ public sealed class MaxSDKService : Behaviour, IAdsService
 
     private void OnRewardedDisplayFailed(string unit, int errorCode, AdInfo info)
     {
+        _rewardedOnScreen = false;
+        _rewardOwed = false;
         Analytics.VideAdsStarted(AdWatchResults.Canceled);
         Log.Info("Rewarded ad failed to display with error code: " + errorCode);
         LoadRewarded();
@@ -309,16 +373,28 @@ public sealed class MaxSDKService : Behaviour, IAdsService
     private void OnRewardedHidden(string unit, AdInfo info)
     {
         Log.Info("Rewarded ad dismissed");
-        if (!receivedReward)
+        // A repeated close is not a second cancel. A reward the network reports after the close still
+        // counts for this showing: some networks deliver the two in that order.
+        if (_rewardedOnScreen && !receivedReward)
             Analytics.VideoAdsWatch(AdWatchResults.Canceled);
+        _rewardedOnScreen = false;
         LoadRewarded();
     }
 
     private void OnRewardedReceivedReward(string unit, AdInfo info)
     {
+        if (!_rewardOwed)
+        {
+            Log.Warning("Rewarded ad reward ignored: no rewarded ad shown is waiting for its reward");
+            return;
+        }
+        _rewardOwed = false;
         receivedReward = true;
         if (_lastAction is not null)
+        {
             _storage?.RegisterAction(_lastAction);
+            RewardsRegistered++;
+        }
         _interstitialDecider?.RewardedGranted();
         Log.Info("Rewarded ad received reward");
     }

@@ -1,5 +1,6 @@
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Environment;
+using Modules.Views;
 
 namespace Modules.Brakka.Levels;
 
@@ -23,7 +24,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildObject(LevelObjectDescription description, Transform parent, ILevelTemplates templates, List<(SceneObject, LevelZoneDescription)> zones)
+    private static SceneObject BuildObject(LevelObjectDescription description, Transform parent, ILevelTemplates templates, List<(SceneObject, LevelZoneDescription)> zones)
     {
         var obj = description.Template is { } name ? Instance(name, templates) : new SceneObject();
         obj.Name = description.Name;
@@ -38,8 +39,28 @@ public static class LevelBuilder
             AddMotion(obj, motion);
         if (LevelTemplateNames.IsZone(description.Template))
             zones.Add((obj, description.Zone ?? new LevelZoneDescription(null)));
+        var riders = description.Template == LevelTemplateNames.MovingPlatform;
         foreach (var child in description.Children)
-            BuildObject(child, transform, templates, zones);
+        {
+            var built = BuildObject(child, transform, templates, zones);
+            if (riders)
+                SetDown(built, transform, parent);
+        }
+        return obj;
+    }
+
+    /// <summary>
+    /// A platform's children are its riders: placed relative to it, then loose bodies of their own
+    /// standing on it (moving them with the slab's transform would drag them through the physics).
+    /// The slab carries them; their starting places travel with it.
+    /// </summary>
+    private static void SetDown(SceneObject rider, Transform platform, Transform parent)
+    {
+        rider.Transform.SetParent(parent, worldPositionStays: true);
+        var elements = new List<ViewElement>();
+        rider.GetComponentsInChildren(elements);
+        foreach (var element in elements)
+            element.SceneObject.AddComponent(new PlatformRider { Platform = platform });
     }
 
     /// <summary>

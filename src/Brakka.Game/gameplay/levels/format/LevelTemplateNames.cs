@@ -18,6 +18,9 @@ public static class LevelTemplateNames
     /// <summary>A cage of ice hanging in the air, frozen by its own hit zone, holding whatever is placed in it.</summary>
     public const string IceCage = "ice_cage";
 
+    /// <summary>A slab riding its "path"; its children are riders standing on it.</summary>
+    public const string MovingPlatform = "moving_platform";
+
     /// <summary>The names the level format itself gives rules to; the content adds more blocks.</summary>
     public static IReadOnlyList<string> All { get; } = [BonusMarker, Dummy, HitZone, IceCage, Plank, StoneBlock, WalkingDummy, WoodBlock];
 

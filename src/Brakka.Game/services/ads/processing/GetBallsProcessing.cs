@@ -1,4 +1,5 @@
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Logging;
 using Modules.Brakka.Aiming;
 using Modules.Brakka.Analytics;
 using Modules.Brakka.States;
@@ -28,6 +29,14 @@ public sealed class GetBallsProcessing(int reward) : IEcsRunSystem
     {
         if (_signal.IsEmpty())
             return;
+        if (_roundFailed.IsEmpty())
+        {
+            // Late or repeated: the failed round it was for has already been continued or left, and a
+            // second gameplay state would run two rounds at once.
+            Log.Warning("Extra balls reward ignored: no failed round to continue");
+            _signal.DestroyAll();
+            return;
+        }
         _sessionData.RemainingBullets += _reward;
         foreach (var i in _ballsView)
             _ballsView.Get1(i).View?.Show(_sessionData.RemainingBullets);

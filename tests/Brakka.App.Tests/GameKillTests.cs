@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Brakka.Platform.Logging;
+using Brakka.Platform.Storage;
+using Brakka.Tests.Shared;
+using Xunit;
+using Worker = Brakka.GameKillWorker.Program;
+
+namespace Brakka.App.Tests;
+
+/// <summary>
+/// Plays the real game headless with the bot in a child process and kills it (SIGKILL) at random
+/// moments, over and over on the same data folder. After each kill the preference file must load
+/// cleanly and be exactly the last state whose flush returned, or one the game started writing
+/// after it: no acknowledged value is ever lost. Set BRAKKA_KILLS for a longer run.
+/// </summary>
+[Collection(GameRunCollection.Name)]
+public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
+{
+    public const string KillsVariable = "BRAKKA_KILLS";
+
+    // Guards against a worker that never gets going; not a timing expectation.
+    private static readonly TimeSpan StartGuard = TimeSpan.FromSeconds(60);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("brakka-kill-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Killing_the_game_at_random_moments_of_play_never_loses_a_flushed_value()
+    {
+        var kills = Kills();
+        var random = new Random(20261223);
+        var (acknowledged, midPlayKills, valuesChecked) = (0, 0, 0);
+        for (var kill = 0; kill < kills; kill++)
+        {
+            var before = FileHash();
+            var run = RunAndKill(random.Next(0, 3000), seed: kill);
+            acknowledged += run.Acknowledged;
+            if (run.Acknowledged > 0)
+                midPlayKills++;
+            valuesChecked += AssertFileIsAnAllowedState(run, before, kill);
+        }
+        output.WriteLine($"kills survived: {kills}, of them during play: {midPlayKills}, flushes acknowledged: {acknowledged}, values checked: {valuesChecked}, values lost: 0");
+        Assert.True(midPlayKills >= kills / 2, $"only {midPlayKills} of {kills} kills landed after the game had flushed");
+    }
+
+    private static int Kills() =>
+        int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 12;
+
+    /// <summary>What one run reported: the hash of its last acknowledged flush and every file it began to write after that.</summary>
+    private sealed class RunLog
+    {
+        public int Acknowledged;
+        public string? LastFlushed;
+        public readonly List<string> WrittenSince = [];
+    }
+
+    private RunLog RunAndKill(int playMs, int seed)
+    {
+        var log = new RunLog();
+        var firstFlush = new ManualResetEventSlim();
+        using var worker = Process.Start(WorkerStart(seed))!;
+        worker.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line)
+                return;
+            lock (log)
+            {
+                if (line.StartsWith(Worker.WritingPrefix, StringComparison.Ordinal))
+                    log.WrittenSince.Add(line[Worker.WritingPrefix.Length..]);
+                else if (line.StartsWith(Worker.FlushedPrefix, StringComparison.Ordinal))
+                {
+                    log.Acknowledged++;
+                    log.LastFlushed = line[Worker.FlushedPrefix.Length..];
+                    log.WrittenSince.Clear();
+                    firstFlush.Set();
+                }
+            }
+        };
+        worker.ErrorDataReceived += (_, _) => { };
+        worker.BeginOutputReadLine();
+        worker.BeginErrorReadLine();
+        // Most kills land during play, after the first flush; every fourth may hit start-up instead.
+        if (seed % 4 != 3)
+            Assert.True(firstFlush.Wait(StartGuard) || worker.HasExited, "the game never flushed its preferences");
+        Thread.Sleep(playMs);
+        Assert.False(worker.HasExited, $"the game stopped by itself (exit code {(worker.HasExited ? worker.ExitCode : 0)}) before it was killed");
+        worker.Kill(entireProcessTree: true);
+        worker.WaitForExit();
+        lock (log)
+            return log;
+    }
+
+    /// <summary>Checks the file after a kill; answers the number of stored values it holds.</summary>
+    private int AssertFileIsAnAllowedState(RunLog run, string? before, int kill)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        PreferenceStore store;
+        try
+        {
+            store = new PreferenceStore(_dir);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.True(store.MovedAsidePath is null, $"kill {kill}: the file did not load: {string.Join(" | ", sink.Lines.Select(l => l.Message))}");
+        Assert.Empty(sink.Messages(LogLevel.Warning));
+        var now = FileHash();
+        var allowed = new List<string?>(run.WrittenSince) { run.LastFlushed ?? before };
+        Assert.True(allowed.Contains(now), $"kill {kill}: the file is {now ?? "missing"}, but the last acknowledged state is {run.LastFlushed ?? before ?? "none"}");
+        return CountValues();
+    }
+
+    private string? FileHash()
+    {
+        var path = Path.Combine(_dir, PreferenceStore.FileName);
+        return File.Exists(path) ? Worker.HashOf(File.ReadAllBytes(path)) : null;
+    }
+
+    private int CountValues()
+    {
+        var path = Path.Combine(_dir, PreferenceStore.FileName);
+        if (!File.Exists(path))
+            return 0;
+        using var file = JsonDocument.Parse(File.ReadAllBytes(path));
+        return file.RootElement.EnumerateObject().Sum(section => section.Value.EnumerateObject().Count());
+    }
+
+    private ProcessStartInfo WorkerStart(int seed)
+    {
+        var start = new ProcessStartInfo(WorkerProcess.DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        string[] args =
+        [
+            "exec", WorkerProcess.Assembly("Brakka.GameKillWorker.dll"), "--headless", "--autoplay", "100000", "--fixed-dt", "0.0166667",
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", _dir,
+        ];
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        return start;
+    }
+}
