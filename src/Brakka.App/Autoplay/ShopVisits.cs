@@ -10,12 +10,13 @@ namespace Brakka.App.Autoplay;
 
 /// <summary>
 /// The bot's shopping, as a player saving up would do it: before a level starts, when the coins
-/// buy a slingshot or ball not yet owned, it opens the shop, goes through the tabs that sell for
-/// coins and buys what it can afford. Once per level; the shop is then closed like any pop-up.
+/// buy a ball type not yet owned, it opens the shop, goes to the balls tab and buys what it can
+/// afford. Once per level; the shop is then closed like any pop-up. It leaves the slingshots alone,
+/// so every level's clean-up is measured with the same slingshot model in the scene.
 /// </summary>
 public sealed class ShopVisits
 {
-    private const int SoldTabs = 2;
+    private const int BallsTab = 1;
 
     private int _visitedAfterRound = -1;
 
@@ -41,11 +42,10 @@ public sealed class ShopVisits
         var coins = Coins();
         if (shop.ContentBox is { } box)
             foreach (var cell in box.Items)
-                if (cell is { Shown: true, CurrentEntry: { Acquired: false, isRewarded: false } entry } && entry.Price <= coins
+                if (cell is { Shown: true, CurrentEntry: { Acquired: false, isRewarded: false, IsBullet: true } entry } && entry.Price <= coins
                     && AutoplayBot.ScreenPoint(cell) is { } point)
                     return point;
-        var next = shop.CurrentLayer + 1;
-        return next < SoldTabs && next < shop.Selectors.Length ? AutoplayBot.ScreenPoint(shop.Selectors[next]) : null;
+        return shop.CurrentLayer != BallsTab && BallsTab < shop.Selectors.Length ? AutoplayBot.ScreenPoint(shop.Selectors[BallsTab]) : null;
     }
 
     private static ShopPanel? Open(Engine engine)
@@ -58,13 +58,9 @@ public sealed class ShopVisits
 
     private static bool CanAfford()
     {
-        if (PanelServices.App<PlayerInventory>() is not { } inventory || PanelServices.App<SlinghshotsGroup>() is not { } slingshots
-            || PanelServices.App<BulletsGroup>() is not { } bullets)
+        if (PanelServices.App<PlayerInventory>() is not { } inventory || PanelServices.App<BulletsGroup>() is not { } bullets)
             return false;
         var coins = Coins();
-        foreach (var item in slingshots.Slingshots)
-            if (!item.IsRewarded && item.Price <= coins && !inventory.OwnsSlingshot(item.ID))
-                return true;
         foreach (var item in bullets.Bullets)
             if (!item.IsRewarded && item.Price <= coins && !inventory.OwnsBullet(item.ID))
                 return true;
