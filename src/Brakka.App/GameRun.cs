@@ -94,7 +94,7 @@ public static class GameRun
         };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
-        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter) : null;
+        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);
         var ads = engine.Scenes.FindObjectOfType<Modules.MAXSDKIntegration.MaxSDKService>();
         engine.Shutdown();

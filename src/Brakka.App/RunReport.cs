@@ -30,7 +30,15 @@ public static class RunReport
             ["allocatedBytesPerFrame"] = SteadyAllocation(result.AllocatedBytes),
             ["errors"] = log.Messages(LogLevel.Error),
             ["ads"] = Ads(ads),
-            ["economy"] = new Dictionary<string, object> { ["coinsEarned"] = observer.CoinsEarned, ["coinsSpent"] = observer.CoinsSpent },
+            ["economy"] = new Dictionary<string, object>
+            {
+                ["coinsEarned"] = observer.CoinsEarned,
+                ["coinsSpent"] = observer.CoinsSpent,
+                ["itemsOwned"] = observer.ItemsOwned,
+                ["chestsOpened"] = observer.ChestsOpened,
+                ["giftsTaken"] = observer.GiftsTaken,
+                ["adsWatched"] = observer.AdsWatched,
+            },
         };
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory is not null)

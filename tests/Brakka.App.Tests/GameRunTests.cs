@@ -78,7 +78,17 @@ public sealed class GameRunTests
         // A bonus level every sixth level, and only there.
         Assert.Equal(Enumerable.Range(0, funnelLength).Select(i => i % 6 == 5), levels.Select(l => l.GetProperty("bonus").GetBoolean()));
         var screens = first.GetProperty("screensShown").EnumerateArray().Select(s => s.GetString()).ToArray();
-        Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:3"], screens.Where(s => s is not ("1:3" or "1:4" or "3:4")).Take(5));
+        // The first win fills half the gift box; a bonus level ends on its coins screen.
+        Assert.Equal(["0:0", "1:0", "1:1", "1:2", "3:0"], screens.Where(s => s is not ("1:3" or "1:4" or "3:4")).Take(5));
+        Assert.Contains("3:2", screens);
+        // Without offers the bot declines every video, so no gift is taken; what it owns beyond the
+        // two starters it bought in the shop with the coins the levels paid.
+        var economy = first.GetProperty("economy");
+        Assert.Equal(0, economy.GetProperty("giftsTaken").GetInt32());
+        Assert.True(economy.GetProperty("coinsSpent").GetInt64() > 0, economy.ToString());
+        Assert.True(economy.GetProperty("coinsSpent").GetInt64() <= economy.GetProperty("coinsEarned").GetInt64(), economy.ToString());
+        Assert.True(economy.GetProperty("itemsOwned").GetInt32() > 2, economy.ToString());
+        Assert.Contains("4:0", screens);
         // A won level moves the stored progress on and is saved at once.
         Assert.Equal(funnelLength, new Brakka.Platform.Storage.PreferenceStore(dataDir).GetInt("ls_current_level"));
 
@@ -108,7 +118,21 @@ public sealed class GameRunTests
         Assert.Equal("bonus", starts[5].GetProperty("level_diff").GetString());
     }
 
-    private static System.Text.Json.JsonElement PlayAutoplay(string dataDir, int levels)
+    [Fact]
+    public void With_offers_the_bot_watches_the_gift_box_video_and_owns_the_gift()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("brakka-offers-").FullName;
+        var run = PlayAutoplay(dataDir, 4, acceptOffers: true);
+
+        var economy = run.GetProperty("economy");
+        // The first two wins fill the gift box; its video grants the first gift.
+        Assert.True(economy.GetProperty("giftsTaken").GetInt32() >= 1, economy.ToString());
+        Assert.True(economy.GetProperty("adsWatched").GetInt32() >= economy.GetProperty("giftsTaken").GetInt32(), economy.ToString());
+        Assert.True(economy.GetProperty("itemsOwned").GetInt32() >= 3, economy.ToString());
+        Assert.Equal(4, run.GetProperty("levels").GetArrayLength());
+    }
+
+    private static System.Text.Json.JsonElement PlayAutoplay(string dataDir, int levels, bool acceptOffers = false)
     {
         var report = Path.Combine(dataDir, "report.json");
         var log = new MemoryLogSink();
@@ -116,7 +140,7 @@ public sealed class GameRunTests
         int exit;
         try
         {
-            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 40000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Autoplay = levels });
+            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 40000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Autoplay = levels, AutoplayOffers = acceptOffers });
         }
         finally
         {

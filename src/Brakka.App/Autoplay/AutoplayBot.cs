@@ -18,10 +18,13 @@ namespace Brakka.App.Autoplay;
 /// with the HUD's control, and presses through the round-end screens, until it has played the
 /// number of levels it was asked for. It finds controls by looking at what is on screen. It accepts
 /// the privacy window, sits through an interstitial and presses its "×" once the countdown is over.
+/// With offers accepted it also takes the rewarded videos the reward screens offer and watches them
+/// to the end; without, it declines them.
 /// </summary>
-public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter) : IPointerScript
+public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSettings shooter, bool acceptOffers = false) : IPointerScript
 {
     private const int FramesBetweenPresses = 20;
+    private const int FramesAfterRewardedVideo = 90;
 
     private readonly List<Behaviour> _found = [];
     private Vector2? _releaseAt;
@@ -29,11 +32,20 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     private int _gameplayFrames;
     private readonly Shooter _shooter = new(observer, shooter);
     private MaxSDKService? _adsService;
+    private readonly RoundEndChoices _choices = new(acceptOffers);
+    private readonly ShopVisits _shop = new();
+    private RunObserver.RoundKind _round;
 
     public int Presses { get; private set; }
 
     public void Apply(Engine engine, int frame)
     {
+        if (observer.CurrentRound != _round)
+        {
+            _round = observer.CurrentRound;
+            if (_round == RunObserver.RoundKind.NextLevel)
+                _choices.NewRound();
+        }
         if (_releaseAt is null && HandleAdScreens(engine))
             return;
         if (_shooter.IsAiming || (observer.CurrentRound == RunObserver.RoundKind.GamePlay && _releaseAt is null && _cooldown <= 0))
@@ -73,6 +85,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
         }
         if (_adsService?.Network is not { IsShowingAd: true } ads)
             return false;
+        // After a video the screen behind is still answering the reward: look again only once it settled.
+        if (ads.ShowingFormat == AdFormat.Rewarded)
+            _cooldown = FramesAfterRewardedVideo;
         // Rewarded videos are watched to their end; an interstitial is closed as soon as it allows.
         if (ads.ShowingFormat == AdFormat.Interstitial && ads.CanClose && ads.CloseControl is { } close && ScreenPoint(close) is { } at)
         {
@@ -92,6 +107,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     /// <summary>The control a player would press now, as a point on the screen.</summary>
     private Vector2? FindTarget(Engine engine)
     {
+        // Shopping comes first: the shop is a pop-up too, closed below once nothing more is affordable.
+        if (_shop.Target(engine, observer) is { } shopping)
+            return shopping;
         // A pop-up (the rating prompt) covers everything: close it as a player who plays on would.
         if (VisiblePopUpClose(engine) is { } close)
             return close;
@@ -100,7 +118,9 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
             case RunObserver.RoundKind.NextLevel:
                 return Visible<TTSButton>(engine);
             case RunObserver.RoundKind.Completed or RunObserver.RoundKind.Failed:
-                return Visible<NextSequenceStateButton>(engine);
+                return _choices.Target(engine) ?? (_choices.Waiting ? null : Visible<NextSequenceStateButton>(engine));
+            case RunObserver.RoundKind.GamePlay:
+                return _choices.SkipLevel(engine);
             default:
                 return null;
         }
@@ -145,7 +165,7 @@ public sealed class AutoplayBot(RunObserver observer, int levels, ShooterSetting
     }
 
     /// <summary>Where to press for a control: its button if it has one inside, else its own rectangle.</summary>
-    private static Vector2? ScreenPoint(Behaviour target)
+    internal static Vector2? ScreenPoint(Behaviour target)
     {
         var button = target.GetComponent<Button>() ?? target.GetComponentInChildren<Button>();
         var rect = (button ?? (Behaviour)target).GetComponent<RectTransform>();

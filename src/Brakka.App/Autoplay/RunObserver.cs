@@ -1,10 +1,16 @@
 using Brakka.Platform;
+using Brakka.Platform.Ads;
 using Brakka.Platform.Ecs;
 using GameCore.Container;
+using Modules.Brakka.AdActions;
+using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
+using Modules.Brakka.Panels;
+using Modules.Brakka.UI;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
 using Modules.Brakka.Wallets;
+using Modules.MAXSDKIntegration;
 using UICoreECS;
 
 namespace Brakka.App.Autoplay;
@@ -43,6 +49,21 @@ public sealed class RunObserver : IEngineService
 
     public long CoinsSpent { get; private set; }
 
+    /// <summary>Chests opened in the chest rooms of the run.</summary>
+    public int ChestsOpened { get; private set; }
+
+    /// <summary>Gift-box items taken (each for a rewarded video).</summary>
+    public int GiftsTaken { get; private set; }
+
+    /// <summary>Rewarded videos watched to their reward and interstitials sat through.</summary>
+    public int AdsWatched { get; private set; }
+
+    /// <summary>Slingshots and ball types the player owns (starters included), as last seen.</summary>
+    public int ItemsOwned { get; private set; }
+
+    private LocalAdNetwork? _network;
+    private int _lastChestsOpened;
+
     public void AfterLateUpdate(Engine engine)
     {
         if (_world is null || !_world.IsAlive())
@@ -57,6 +78,10 @@ public sealed class RunObserver : IEngineService
         }
         RecordScreens(_world);
         RecordCoins();
+        RecordChests(_world);
+        if (PanelServices.App<PlayerInventory>() is { } inventory)
+            ItemsOwned = inventory.PurchasedSlingshots.Count + inventory.PurchasedBullets.Count;
+        WatchAds(engine);
         RecordRound(engine, _world);
     }
 
@@ -69,6 +94,38 @@ public sealed class RunObserver : IEngineService
         if (change > 0) CoinsEarned += change;
         else CoinsSpent -= change;
         _lastCoins = now;
+    }
+
+    private void RecordChests(EcsWorld world)
+    {
+        var rooms = (EcsFilter<ChestsPanelView>)world.GetFilter(typeof(EcsFilter<ChestsPanelView>));
+        foreach (var i in rooms)
+        {
+            if (rooms.Get1(i).View is not ChestsPanel room)
+                continue;
+            // The count starts again at every showing of the room.
+            if (room.TotalOpened > _lastChestsOpened)
+                ChestsOpened += room.TotalOpened - _lastChestsOpened;
+            _lastChestsOpened = room.TotalOpened;
+        }
+    }
+
+    private void WatchAds(Engine engine)
+    {
+        if (_network is not null)
+            return;
+        _network = engine.Scenes.FindObjectOfType<MaxSDKService>()?.Network;
+        if (_network is null)
+            return;
+        _network.Rewarded.ReceivedReward += OnReward;
+        _network.Interstitial.Hidden += (_, _) => AdsWatched++;
+    }
+
+    private void OnReward(string unit, AdInfo info)
+    {
+        AdsWatched++;
+        if (info.Placement == AdPlacements.GetBoxReward)
+            GiftsTaken++;
     }
 
     private static EcsWorld? FindWorld(Engine engine) =>
@@ -90,9 +147,15 @@ public sealed class RunObserver : IEngineService
         var now = CurrentKind(world);
         if (now == _lastRound)
             return;
+        var previous = _lastRound;
         _lastRound = now;
         switch (now)
         {
+            // Extra balls after a loss: the same round goes on.
+            case RoundKind.GamePlay when previous == RoundKind.Failed && Levels.Count > 0 && Levels[^1].Result == "lost":
+                Levels[^1].Result = "unfinished";
+                RoundsEnded--;
+                break;
             case RoundKind.GamePlay when Levels.Count == 0 || Levels[^1].Result != "unfinished":
                 Levels.Add(NewRecord(world, engine.Scenes.CountObjects(), MeasureCleanup ? CleanupFigures.Measure(engine, world) : null));
                 break;

@@ -21,6 +21,7 @@ public static class CommandLineParser
           --report FILE           write the run's metrics as JSON
           --analytics-url URL     also post analytics events to this http(s) collector
           --autoplay N            let the built-in player bot play N levels through the pointer
+          --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
           --help                  show this text
@@ -49,6 +50,7 @@ public static class CommandLineParser
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
                     "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
+                    "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
                     "--help" or "-h" => options with { ShowHelp = true },
@@ -60,6 +62,8 @@ public static class CommandLineParser
                 return ParseResult.Failure(e.Message);
             }
         }
+        if (options.AutoplayOffers && options.Autoplay is null)
+            return ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers.");
         return ParseResult.Success(options);
     }
 

@@ -25,6 +25,9 @@ public sealed record GameOptions
     /// <summary>Levels the built-in player bot plays before the run ends.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>The bot also takes rewarded offers and watches the videos to the end.</summary>
+    public bool AutoplayOffers { get; init; }
+
     /// <summary>Chance in [0, 1] of each ad-network fault per shown ad (late, doubled, out-of-order callbacks, failed displays).</summary>
     public float? AdFaults { get; init; }
 

@@ -3,6 +3,8 @@ using Brakka.Content.Screens;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Audio.Clips;
 using Brakka.Platform.Haptics;
+using Brakka.Platform.Rendering;
+using Modules.Brakka.Panels;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
@@ -35,6 +37,7 @@ public static class GameScene
         scene.Add(Surroundings.Scenery());
         scene.Add(SceneContainerObject(content));
         var uiRoot = scene.Add(ScreenTemplates.UiRoot);
+        scene.Add(ScreenTemplates.ItemPreview);
         var endBack = scene.Add(ScreenTemplates.RoundEndBackground).GetComponent<RoundEndBackground>()!;
         var (debugTools, backdrop) = DebugWindow.Build(content.Debug);
         var debug = debugTools.GetComponent<DebugManager>()!;
@@ -62,6 +65,7 @@ public static class GameScene
         {
             _soInstallers = [new RoundEndSequencerInstaller { _sequencesGroup = content.Sequences }],
             _monoComponents = [sounds],
+            _soComponents = [new ItemVisuals(content.Aiming.Templates, content.Engine.GetService<RenderService>() is { } render ? content.Aiming.Icons(render.Icons) : null)],
         });
         return host;
     }

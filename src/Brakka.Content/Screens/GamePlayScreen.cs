@@ -26,7 +26,10 @@ internal static class GamePlayScreen
         var balls = BallsCounter(root.Transform);
         var skip = SkipButton(root.Transform);
         OptionsMenu.Add(root.Transform);
-        root.Extensions(bar, balls, skip);
+        var keys = EconomyHud.KeyCounter(root.Transform, TopBarY - 150f);
+        var skipLevel = EconomyHud.SkipLevelOffer(root.Transform);
+        root.Screen.OnHide.AddListener(skipLevel.Hide);
+        root.Extensions(bar, balls, skip, keys, skipLevel);
 
         var motion = root.Animated(Controller(), 0.5f, 0.2f);
         root.ShowChain(root.Activation(), motion, root.Input());

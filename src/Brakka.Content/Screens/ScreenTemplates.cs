@@ -16,6 +16,14 @@ public static class ScreenTemplates
     public static readonly Template RoundCompleted = new("RoundCompleted", RoundCompletedScreen.Build);
     public static readonly Template RoundFailed = new("RoundFailed", RoundFailedScreen.Build);
     public static readonly Template EmptyScreen = new("EmptyScreen", EmptyRoundEndScreen.Build);
+    public static readonly Template GiftBox = new("GiftBox", GiftBoxScreen.Build);
+    public static readonly Template Chests = new("Chests", ChestsScreen.Build);
+    public static readonly Template BonusCoins = new("BonusCoins", BonusCoinsScreen.Build);
+    public static readonly Template GetBalls = new("GetBalls", GetBallsScreen.Build);
+    public static readonly Template Shop = new("Shop", ShopScreen.Build);
+
+    /// <summary>The item preview the shop and the gift box share, on a canvas just above the screens.</summary>
+    public static readonly Template ItemPreview = ItemPreviewTemplate.Template;
 
     /// <summary>The dim behind the round-end panels; its root carries the <see cref="Modules.Brakka.UI.RoundEndBackground"/>.</summary>
     public static readonly Template RoundEndBackground = new("RoundEndBackground", RoundEndDim.Build);

@@ -32,7 +32,8 @@ internal static class TapToStartScreen
         UiKit.Label(root.Transform, "Hint", Hint, 54f, r => r.Place(new Vector2(0.5f), new Vector2(0f, -460f), new Vector2(940f, 80f)));
         // Above the touch area, so a press on the menu does not start the round.
         OptionsMenu.Add(root.Transform);
-        root.Extensions(button);
+        var shop = EconomyHud.ShopButton(root.Transform);
+        root.Extensions(button, shop);
 
         var motion = root.Animated(Controller(), 0.4f, 0.25f);
         root.ShowChain(root.Activation(), motion, root.Input());

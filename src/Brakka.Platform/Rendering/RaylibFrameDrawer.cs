@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Brakka.Platform.Rendering;
 
 /// <summary>
-/// Draws each frame into the open Raylib window: pending item icons first, then the 3D scene from the
+/// Draws each frame into the open Raylib window: pending item icons and live previews first, then the 3D scene from the
 /// main camera (cleared to its background colour), then the UI through the engine's
 /// <see cref="IUiDrawer"/>, and finally an optional screenshot of the finished picture.
 /// Create it after the window opens and dispose of it before the window closes.
@@ -14,6 +14,7 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     private readonly GpuResources _gpu;
     private readonly ScenePass _scene;
     private readonly IconBaker _icons;
+    private readonly PreviewPass _previews;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -24,6 +25,7 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         _gpu = new GpuResources();
         _scene = new ScenePass(_gpu);
         _icons = new IconBaker(_scene);
+        _previews = new PreviewPass(_scene);
     }
 
     /// <summary>Whether shapes get the lit shader (false if the driver rejected it: flat colours).</summary>
@@ -53,7 +55,10 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         var render = engine.GetService<RenderService>();
         if (render is not null)
+        {
             _icons.BakePending(render);
+            _previews.Draw(render);
+        }
         Raylib.BeginDrawing();
         var camera = render?.MainCamera;
         DrawSky(camera?.BackgroundColor ?? Camera.DefaultBackground, render?.Lighting);

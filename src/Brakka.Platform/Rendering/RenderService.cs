@@ -14,10 +14,31 @@ public sealed class RenderService : IEngineService
     private readonly RenderList<ParticleSystem> _particles = new();
     // Cameras keep their enabling order: the latest main camera wins.
     private readonly List<Camera> _cameras = [];
+    private readonly List<ModelPreview> _previews = [];
 
     public SceneLighting Lighting { get; } = new();
 
     public IconRenderer Icons { get; } = new();
+
+    /// <summary>Live model pictures the drawer redraws each frame while they are visible.</summary>
+    public IReadOnlyList<ModelPreview> Previews => _previews;
+
+    /// <summary>A new live picture of <paramref name="size"/> pixels square; keep it for the screen's life.</summary>
+    public ModelPreview CreatePreview(string name, int size)
+    {
+        var preview = new ModelPreview(name, size);
+        _previews.Add(preview);
+        return preview;
+    }
+
+    /// <summary>Stops drawing the preview and frees its model and picture.</summary>
+    public void RemovePreview(ModelPreview preview)
+    {
+        if (!_previews.Remove(preview))
+            return;
+        preview.Clear();
+        preview.Texture.Dispose();
+    }
 
     public int MeshCount => _meshes.Count;
 

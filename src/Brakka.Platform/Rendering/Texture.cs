@@ -111,6 +111,13 @@ public sealed class Texture : IDisposable
         DeviceTextures.Track(this);
     }
 
+    /// <summary>The render target adopted earlier, to draw into it again (live previews).</summary>
+    internal bool TryGetRenderTarget(out RenderTexture2D target)
+    {
+        target = _target;
+        return _hasTarget;
+    }
+
     /// <summary>Frees the GPU copy (the window is closing); pixel-backed textures upload again when next drawn.</summary>
     internal void ReleaseDevice()
     {

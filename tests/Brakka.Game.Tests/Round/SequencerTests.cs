@@ -131,7 +131,13 @@ public sealed class SequencerTests
         var group = DataAssetLoader.Load<RoundEndSequencesGroup>(Path.Combine(ContentDirectory(), "config", "RoundEndSequencesGroup.json"));
         foreach (var sequence in new[] { group.OnRegularRoundCompleted, group.OnBonusRoundCompleted, group.OnRegularRoundFailed, group.OnBonusRoundFailed })
             Assert.IsType<TransitToNextLevelState>(sequence.Get(sequence.Length - 1));
-        Assert.IsType<GrantFixedRoundReward>(group.OnRegularRoundCompleted.Get(0));
+        var won = group.OnRegularRoundCompleted;
+        // A won regular round pays, then offers the chest room, then the gift box.
+        Assert.Equal([typeof(GrantFixedRoundReward), typeof(ShowChestsRewardScreen), typeof(ShowGiftBoxScreen), typeof(TransitToNextLevelState)],
+            Enumerable.Range(0, won.Length).Select(i => won.Get(i).GetType()));
+        Assert.IsType<ShowCoinsRewardScreen>(group.OnBonusRoundCompleted.Get(1));
+        Assert.IsType<ShowGetBallsScreen>(group.OnRegularRoundFailed.Get(0));
+        Assert.IsType<ShowGetBallsScreen>(group.OnBonusRoundFailed.Get(0));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Tweens;
 using Modules.Brakka.Effects;
+using Modules.Brakka.Panels;
 using Modules.Brakka.Rewards;
 using Modules.Lifetime;
 
@@ -23,6 +24,7 @@ public sealed class KeyHolderHitProcessing(ChestsProgression chestsProgression, 
     private readonly ParticlesPool? _killParticle = killParticle;
     private readonly EcsFilter<KeyHolder, BulletHit>.Exclude<DestroyTag> _hit = null!;
     private readonly EcsFilter<KeyHolder, DestroyTag> _leaving = null!;
+    private readonly EcsFilter<KeyCollectionPanelView> _keyPanels = null!;
 
     public void Run()
     {
@@ -31,8 +33,12 @@ public sealed class KeyHolderHitProcessing(ChestsProgression chestsProgression, 
             if (_leaving.Get2(i).DestroyTime <= ShrinkTimeLeft)
                 Shrink(_leaving.GetEntity(i));
         }
+        if (_hit.IsEmpty())
+            return;
         foreach (var i in _hit)
             Drop(_hit.GetEntity(i));
+        foreach (var i in _keyPanels)
+            _keyPanels.Get1(i).View?.Show(_chests.CollectedKeys);
     }
 
     private void Shrink(EcsEntity entity)

@@ -7,6 +7,8 @@ namespace Modules.Brakka.RoundEndSequencer;
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "step", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
 [JsonDerivedType(typeof(GrantFixedRoundReward), nameof(GrantFixedRoundReward))]
 [JsonDerivedType(typeof(ShowCoinsRewardScreen), nameof(ShowCoinsRewardScreen))]
+[JsonDerivedType(typeof(ShowChestsRewardScreen), nameof(ShowChestsRewardScreen))]
+[JsonDerivedType(typeof(ShowGiftBoxScreen), nameof(ShowGiftBoxScreen))]
 [JsonDerivedType(typeof(ShowGetBallsScreen), nameof(ShowGetBallsScreen))]
 [JsonDerivedType(typeof(ShowScreenSequenceState), nameof(ShowScreenSequenceState))]
 [JsonDerivedType(typeof(TransitToNextLevelState), nameof(TransitToNextLevelState))]
