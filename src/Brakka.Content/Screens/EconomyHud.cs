@@ -37,7 +37,7 @@ internal static class EconomyHud
     /// <summary>The "SKIP LEVEL" video offer in the bottom left corner, hidden until two losses in a row.</summary>
     public static SkipLevelPanel SkipLevelOffer(Transform parent)
     {
-        var offer = PanelKit.Offer(parent, "SkipLevel", SkipCaption, UiKit.Orange, new Vector2(0f, 0f), new Vector2(40f, 230f), new Vector2(400f, 130f));
+        var offer = PanelKit.Offer(parent, "SkipLevel", SkipCaption, UiKit.Orange, new Vector2(0f, 0f), new Vector2(40f, 420f), new Vector2(400f, 130f));
         offer.Group.Alpha = 0f;
         var panel = offer.Group.SceneObject.AddComponent(new SkipLevelPanel { _group = offer.Group, _skip = offer.Button });
         offer.Group.SceneObject.SetActive(false);

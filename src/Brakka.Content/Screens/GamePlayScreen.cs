@@ -14,9 +14,10 @@ namespace Brakka.Content.Screens;
 /// </summary>
 internal static class GamePlayScreen
 {
-    public const string SkipCaption = "SKIP";
+    public const string SkipCaption = "GIVE UP";
     private const float TopBarY = -235f;
-    private const float BallsY = 60f;
+    // The banner ad takes the bottom strip, so the bottom controls sit above it.
+    private const float BallsY = 250f;
 
     public static SceneObject Build()
     {
@@ -79,10 +80,10 @@ internal static class GamePlayScreen
     /// </summary>
     private static StateTransitionButton SkipButton(Transform parent)
     {
-        var corner = UiKit.Element("Skip", parent, r => r.Place(new Vector2(1f, 0f), new Vector2(-36f, 60f), new Vector2(150f, 190f)));
+        var corner = UiKit.Element("Skip", parent, r => r.Place(new Vector2(1f, 0f), new Vector2(-36f, BallsY), new Vector2(170f, 190f)));
         var button = UiKit.ChunkyButton(corner.Transform, "Button", "\u00BB", UiKit.Blue, r => r.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(140f, 140f)), 110f);
         button.SceneObject.GetComponent<Image>()!.CornerRadius = 70f;
-        UiKit.Label(corner.Transform, "Caption", SkipCaption, 40f, r => r.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150f, 50f)));
+        UiKit.Label(corner.Transform, "Caption", SkipCaption, 40f, r => r.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(170f, 50f)));
         return corner.AddComponent(new StateTransitionButton { _button = button, _state = States.RoundFailedState });
     }
 
