@@ -1,6 +1,7 @@
 using Brakka.App.Autoplay;
 using Brakka.Platform.Ads;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Scenes;
 using Modules.Brakka.Environment;
 using Xunit;
 
@@ -8,15 +9,17 @@ namespace Brakka.App.Tests;
 
 /// <summary>
 /// The whole frame of a real level in steady play (every system, behaviour, tween, the UI pass and the
-/// physics step) allocates nothing. Only the occasional events may: the heartbeat log line, a cloud
-/// spawned or shrinking away (its tween), and a banner refresh (its ad and revenue event).
+/// physics step) allocates nothing. Only the occasional events may: the heartbeat log line, a new cloud
+/// object made because the pool had none idle, and a banner refresh (its ad and revenue event). Clouds
+/// spawned from the pool, shrinking away or going back to it allocate nothing.
 /// </summary>
 [Collection(GameRunCollection.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     private const float FrameSeconds = 0.02f;
     private const int SettleFrames = 300;
-    private const int MeasuredFrames = 1500;
+    // 70 s of play: past the shortest cloud life, so clouds shrink away and come back from the pool.
+    private const int MeasuredFrames = 3500;
 
     [Theory]
     [InlineData("levels/level_25")]
@@ -29,11 +32,14 @@ public sealed class SteadyFrameAllocationTests
             game.Run(SettleFrames, FrameSeconds);
             var engine = game.Engine;
             var clouds = game.World.GetFilter<EcsFilter<Cloud>>();
+            var cloudViews = new HashSet<SceneObject>();
+            NoteCloudViews(clouds, cloudViews);
             var bannerRefreshes = 0;
             if (engine.Scenes.FindObjectOfType<LocalAdNetwork>() is { } ads)
                 ads.Banner.Loaded += (_, _) => bannerRefreshes++;
             var allocating = new List<string>();
             var quietFrames = 0;
+            var cloudEventFrames = 0;
             for (var i = 0; i < MeasuredFrames; i++)
             {
                 var cloudsBefore = CloudState(clouds);
@@ -42,16 +48,19 @@ public sealed class SteadyFrameAllocationTests
                 engine.RunFrame(FrameSeconds);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 var eventFrame = engine.Time.FrameCount % FrameHeartbeat.DefaultInterval == 0
-                    || CloudState(clouds) != cloudsBefore
+                    || NoteCloudViews(clouds, cloudViews)
                     || bannerRefreshes != refreshesBefore;
                 if (eventFrame)
                     continue;
                 quietFrames++;
+                if (CloudState(clouds) != cloudsBefore)
+                    cloudEventFrames++;
                 if (bytes != 0)
                     allocating.Add($"frame {engine.Time.FrameCount}: {bytes} B");
             }
             Assert.Equal(RunObserver.RoundKind.GamePlay, game.Observer.CurrentRound);
             Assert.True(quietFrames > MeasuredFrames * 9 / 10, $"only {quietFrames} of {MeasuredFrames} frames had no event");
+            Assert.True(cloudEventFrames > 0, "no cloud was spawned from the pool, shrank or went back to it");
             Assert.Empty(allocating);
         }
         finally
@@ -74,5 +83,15 @@ public sealed class SteadyFrameAllocationTests
                 pooled++;
         }
         return (clouds.GetEntitiesCount(), shrinking, pooled);
+    }
+
+    /// <summary>Adds the clouds' views to <paramref name="seen"/>; true when one was new (just instantiated).</summary>
+    private static bool NoteCloudViews(EcsFilter<Cloud> clouds, HashSet<SceneObject> seen)
+    {
+        var added = false;
+        foreach (var i in clouds)
+            if (clouds.Get1(i).View is { } view)
+                added |= seen.Add(view);
+        return added;
     }
 }

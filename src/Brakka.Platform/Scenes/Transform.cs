@@ -13,7 +13,9 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
     private bool _dirty = true;
+    private bool _rotationDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -35,19 +37,39 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // Writing the value it already has is no change: bridges and caches keep what they have.
+            if (value == _localPosition)
+                return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == _localRotation)
+                return;
+            _localRotation = normalized;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale)
+                return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, y).</summary>
@@ -79,7 +101,18 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null)
+                return _localRotation;
+            // Cached like the matrix: physics and animation read world rotations of deep limbs every step.
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -217,9 +250,10 @@ public sealed class Transform
     private void MarkDirty()
     {
         _dirty = true;
+        _rotationDirty = true;
         Version++;
-        foreach (var child in _children)
-            child.MarkDirty();
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].MarkDirty();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

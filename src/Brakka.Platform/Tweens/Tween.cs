@@ -18,7 +18,7 @@ public abstract class Tween
 
     public object? Target { get; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
@@ -33,6 +33,9 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
 
     public float Elapsed { get; private set; }
+
+    /// <summary>Whether a runner holds this tween; keeps a replayed tween from being added twice.</summary>
+    internal bool IsQueued { get; set; }
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
@@ -83,6 +86,16 @@ public abstract class Tween
             return false;
         }
         return true;
+    }
+
+    /// <summary>Makes a finished or killed tween ready to run again from the start over a new duration.</summary>
+    private protected void Rearm(float duration)
+    {
+        Duration = Math.Max(0f, duration);
+        Elapsed = 0f;
+        IsActive = true;
+        IsComplete = false;
+        _begun = false;
     }
 
     /// <summary>Capture the start value (and, for From, swap it with the end).</summary>

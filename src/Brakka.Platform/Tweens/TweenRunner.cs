@@ -15,7 +15,11 @@ public sealed class TweenRunner
 
     public T Add<T>(T tween) where T : Tween
     {
-        _tweens.Add(tween);
+        if (!tween.IsQueued)
+        {
+            tween.IsQueued = true;
+            _tweens.Add(tween);
+        }
         return tween;
     }
 
@@ -69,7 +73,21 @@ public sealed class TweenRunner
             var t = _tweens[i];
             t.Advance(t.UsesRealTime ? _time.UnscaledDeltaTime : _time.DeltaTime);
         }
-        _tweens.RemoveAll(t => !t.IsActive);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive)
+                _tweens[kept++] = t;
+            else
+                t.IsQueued = false;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -57,4 +57,25 @@ public sealed class TransformTests
         var back = EulerAngles.ToQuaternion(EulerAngles.FromQuaternion(q));
         Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
     }
+
+    [Fact]
+    public void Only_real_changes_bump_the_version_and_world_rotation_follows_every_ancestor()
+    {
+        var root = new SceneObject("root").Transform;
+        var child = new SceneObject("child").Transform;
+        child.SetParent(root, worldPositionStays: false);
+        child.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 30, 0));
+        var version = child.Version;
+
+        child.LocalPosition = child.LocalPosition;
+        child.LocalRotation = child.LocalRotation;
+        child.LocalScale = child.LocalScale;
+        Assert.Equal(version, child.Version);
+
+        var before = child.Rotation;
+        root.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 60, 0));
+        Assert.True(child.Version > version);
+        Assert.True(MathF.Abs(Quaternion.Dot(EulerAngles.ToQuaternion(new Vector3(0, 90, 0)), child.Rotation)) > 0.9999f);
+        Assert.NotEqual(before, child.Rotation);
+    }
 }

@@ -94,4 +94,33 @@ public sealed class TweenTests
         Assert.False(tween.IsActive);
         Assert.False(tween.IsComplete);
     }
+
+    [Fact]
+    public void A_scale_tween_plays_again_from_where_it_is_and_a_kill_then_replay_runs_it_once_per_frame()
+    {
+        var engine = new Platform.Engine();
+        var t = engine.CreateObject("t").Transform;
+        var tween = new ScaleTween(t);
+        tween.SetEase(Ease.Linear);
+
+        tween.Play(new Vector3(2f), 0.5f);
+        engine.RunFrame(0.25);
+        Assert.Equal(1.5f, t.LocalScale.X, 3);
+        engine.RunFrame(0.25);
+        Assert.Equal(new Vector3(2f), t.LocalScale);
+        Assert.Equal(0, engine.Tweens.Count);
+
+        // Shrinking right after a kill, within one frame: the tween restarts from the present scale.
+        tween.Play(new Vector3(4f), 1f);
+        engine.RunFrame(0.25);
+        Assert.Equal(1, t.DOKill());
+        tween.Play(new Vector3(0f), 1f);
+        Assert.Equal(1, engine.Tweens.Count);
+        engine.RunFrame(0.25);
+        Assert.Equal(1.875f, t.LocalScale.X, 3);
+        for (var i = 0; i < 3; i++)
+            engine.RunFrame(0.25);
+        Assert.Equal(Vector3.Zero, t.LocalScale);
+        Assert.True(tween.IsComplete);
+    }
 }

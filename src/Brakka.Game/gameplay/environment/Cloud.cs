@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.Tweens;
 
 namespace Modules.Brakka.Environment;
 
@@ -7,6 +8,9 @@ namespace Modules.Brakka.Environment;
 public struct Cloud
 {
     public SceneObject? View;
+
+    /// <summary>The view's grow and shrink tween, made once with the view and pooled with it.</summary>
+    public ScaleTween? Scale;
 
     /// <summary>Velocity in units per second.</summary>
     public Vector3 Direction;

@@ -30,13 +30,15 @@ public sealed class CloudsSystem : IEcsRunSystem
     private readonly TimeService _time = null!;
     private readonly Engine _engine;
     private readonly CloudsConfig _config;
-    private readonly Queue<SceneObject> _cloudsPool = new();
+    private readonly Queue<(SceneObject View, ScaleTween Scale)> _cloudsPool;
     private bool _initialCloudsSpawned;
 
     public CloudsSystem(Engine engine, CloudsConfig config)
     {
         _engine = engine;
         _config = config;
+        // Sized for every cloud at once, so returning one to the pool never grows it mid-game.
+        _cloudsPool = new(Math.Max(0, config.MaxClouds));
     }
 
     public float LastSpawnTime { get; private set; } = -1000f;
@@ -69,9 +71,10 @@ public sealed class CloudsSystem : IEcsRunSystem
     {
         var entity = _world.NewEntity();
         ref var cloud = ref entity.Get<Cloud>();
-        var view = TakeView();
+        var (view, scale) = TakeView();
         var transform = view.Transform;
         cloud.View = view;
+        cloud.Scale = scale;
         cloud.InitScale = transform.LocalScale;
         cloud.KillEffectPlayed = false;
 
@@ -91,7 +94,7 @@ public sealed class CloudsSystem : IEcsRunSystem
         entity.Get<DestroyTag>().DestroyTime = RandomRange.Float(_engine.Random, _config.MinLifeTime, _config.MaxLifeTime);
         var small = cloud.InitScale * GrowFromScale;
         transform.LocalScale = small;
-        transform.DOScale(small * _engine.Random.Next(8, 11), GrowDuration);
+        scale.Play(small * _engine.Random.Next(8, 11), GrowDuration);
         return entity;
     }
 
@@ -113,41 +116,43 @@ public sealed class CloudsSystem : IEcsRunSystem
 
     private void UpdateCloud(ref Cloud cloud, float destroyTime)
     {
-        if (cloud.View is not { } view)
+        if (cloud is not { View: { } view, Scale: { } scale })
             return;
         var transform = view.Transform;
         if (!cloud.KillEffectPlayed && destroyTime < KillEffectTime)
         {
             cloud.KillEffectPlayed = true;
             transform.DOKill();
-            transform.DOScale(transform.LocalScale * KillScale, KillEffectDuration);
+            scale.Play(transform.LocalScale * KillScale, KillEffectDuration);
         }
         // The timed destructor removes the entity this frame when its time is down to one frame.
         if (_time.DeltaTime >= destroyTime)
-            ReturnToPool(ref cloud, view);
+            ReturnToPool(ref cloud, view, scale);
         else
             transform.LocalPosition += cloud.Direction * _time.DeltaTime;
     }
 
-    private void ReturnToPool(ref Cloud cloud, SceneObject view)
+    private void ReturnToPool(ref Cloud cloud, SceneObject view, ScaleTween scale)
     {
         view.Transform.DOKill();
-        _cloudsPool.Enqueue(view);
+        _cloudsPool.Enqueue((view, scale));
         view.SetActive(false);
         view.Transform.LocalScale = cloud.InitScale;
         cloud.View = null;
+        cloud.Scale = null;
     }
 
-    private SceneObject TakeView()
+    private (SceneObject View, ScaleTween Scale) TakeView()
     {
         if (_cloudsPool.TryDequeue(out var idle))
         {
-            idle.SetActive(true);
+            idle.View.SetActive(true);
             return idle;
         }
         var templates = _config.Clouds;
         if (templates.Length == 0)
             throw new InvalidOperationException("CloudsSystem: the clouds configuration has no cloud templates.");
-        return _engine.Instantiate(templates[_engine.Random.Next(0, templates.Length)]);
+        var view = _engine.Instantiate(templates[_engine.Random.Next(0, templates.Length)]);
+        return (view, new ScaleTween(view.Transform));
     }
 }
