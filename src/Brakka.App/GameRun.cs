@@ -83,6 +83,9 @@ public static class GameRun
         if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
         var (engine, content) = created;
+        // A seeded run is repeatable down to which ads fill.
+        if (options.Seed is { } adSeed)
+            content.Ads.Network.Seed ??= adSeed;
         if (options.AdFaults is { } chance)
             InjectAdFaults(content.Ads.Network, chance, options.Seed);
         engine.Scenes.LoadScene(StartScene.BuildIndex);
@@ -125,6 +128,9 @@ public static class GameRun
     {
         var contentDirectory = ContentPaths.Find();
         var engine = new Engine { DataDirectory = dataDirectory };
+        // A fixed frame time asks for a repeatable run: loads must not finish on whichever frame the
+        // machine's load lets them, and physics solves in a fixed order (see below).
+        engine.Assets.LoadsOnCallingThread = options.FixedDeltaTime is not null;
         if (options.Seed is { } seed)
             engine.Random = new Random(seed);
 
@@ -132,7 +138,7 @@ public static class GameRun
         var audio = engine.AddService(new AudioService(output));
         engine.AddService(new FrameHeartbeat());
         engine.AddService(new HapticsService());
-        engine.AddService(new PhysicsWorld());
+        engine.AddService(new PhysicsWorld { Repeatable = options.FixedDeltaTime is not null });
         engine.AddService(new RenderService());
         engine.AddService(new UIService());
         engine.AddService(new SystemBrowser());

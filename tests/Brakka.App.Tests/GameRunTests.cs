@@ -140,7 +140,7 @@ public sealed class GameRunTests
         int exit;
         try
         {
-            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 40000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Autoplay = levels, AutoplayOffers = acceptOffers });
+            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 40000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Seed = 1, Autoplay = levels, AutoplayOffers = acceptOffers });
         }
         finally
         {

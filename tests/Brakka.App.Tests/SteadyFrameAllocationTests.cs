@@ -10,7 +10,8 @@ namespace Brakka.App.Tests;
 /// <summary>
 /// The whole frame of a real level in steady play (every system, behaviour, tween, the UI pass and the
 /// physics step) allocates nothing. Only the occasional events may: the heartbeat log line, a new cloud
-/// object made because the pool had none idle, and a banner refresh (its ad and revenue event). Clouds
+/// object made because the pool had none idle, a banner refresh (its ad and revenue event), and work
+/// finished on another thread and continued on this one (start-up services on a busy machine). Clouds
 /// spawned from the pool, shrinking away or going back to it allocate nothing.
 /// </summary>
 [Collection(GameRunCollection.Name)]
@@ -44,12 +45,14 @@ public sealed class SteadyFrameAllocationTests
             {
                 var cloudsBefore = CloudState(clouds);
                 var refreshesBefore = bannerRefreshes;
+                var continuationsBefore = engine.Dispatcher.Executed;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 engine.RunFrame(FrameSeconds);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 var eventFrame = engine.Time.FrameCount % FrameHeartbeat.DefaultInterval == 0
                     || NoteCloudViews(clouds, cloudViews)
-                    || bannerRefreshes != refreshesBefore;
+                    || bannerRefreshes != refreshesBefore
+                    || engine.Dispatcher.Executed != continuationsBefore;
                 if (eventFrame)
                     continue;
                 quietFrames++;

@@ -18,6 +18,13 @@ public sealed class AssetLoader
     /// <summary>Number of assets held in memory (referenced or waiting to be unloaded).</summary>
     public int LoadedCount => _entries.Count;
 
+    /// <summary>
+    /// Runs each load on the calling thread, so a handle completes on the frame after it was asked
+    /// for, whatever the machine's load. Runs with a fixed frame time set this: the same run then
+    /// plays out the same way every time.
+    /// </summary>
+    public bool LoadsOnCallingThread { get; set; }
+
     public int ReferenceCount(string address) => _entries.TryGetValue(address, out var e) ? e.References : 0;
 
     public void RegisterProvider(string prefix, AssetProvider provider)
@@ -71,9 +78,24 @@ public sealed class AssetLoader
     {
         var provider = FindProvider(entry.Address);
         var progress = new FractionProgress(entry);
-        entry.Task = provider is null
-            ? Task.FromException<object>(new KeyNotFoundException($"No asset is known at address '{entry.Address}'."))
-            : Task.Run(() => provider(entry.Address, progress, CancellationToken.None));
+        if (provider is null)
+            entry.Task = Task.FromException<object>(new KeyNotFoundException($"No asset is known at address '{entry.Address}'."));
+        else if (LoadsOnCallingThread)
+            entry.Task = LoadHere(provider, entry.Address, progress);
+        else
+            entry.Task = Task.Run(() => provider(entry.Address, progress, CancellationToken.None));
+    }
+
+    private static Task<object> LoadHere(AssetProvider provider, string address, IProgress<float> progress)
+    {
+        try
+        {
+            return Task.FromResult(provider(address, progress, CancellationToken.None));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<object>(e);
+        }
     }
 
     private void Attach<T>(Entry entry, AssetHandle<T> handle) where T : class

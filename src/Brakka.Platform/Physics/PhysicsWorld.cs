@@ -91,6 +91,17 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         set => _world.SolverIterations = (value, _world.SolverIterations.relaxation);
     }
 
+    /// <summary>
+    /// Solves contacts and joints in a fixed order, so the same inputs give the same motion on every
+    /// run (Jitter2's default solver does not promise that even on one thread). Slower; runs with a
+    /// fixed frame time switch it on.
+    /// </summary>
+    public bool Repeatable
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
     /// <summary>Substeps Jitter2 takes per step (default 2); more helps fast, heavily jointed scenes.</summary>
     public int Substeps
     {

@@ -20,6 +20,9 @@ public sealed class MainThreadDispatcher
 
     public int Pending => _queue.Count;
 
+    /// <summary>How many posted actions have run so far; a frame that ran one did work from another thread.</summary>
+    public long Executed { get; private set; }
+
     public void Post(Action action) => _queue.Enqueue(action);
 
     /// <summary>Runs what was queued before the call; work queued while draining waits a frame.</summary>
@@ -30,6 +33,7 @@ public sealed class MainThreadDispatcher
         while (ran < count && _queue.TryDequeue(out var action))
         {
             ran++;
+            Executed++;
             try { action(); }
             catch (Exception e) { Scenes.CallbackGuard.Report(e, null, "main-thread continuation"); }
         }

@@ -54,6 +54,30 @@ public sealed class AssetLoaderTests
     }
 
     [Fact]
+    public void Loads_on_the_calling_thread_finish_on_the_next_frame_whatever_the_machine_does()
+    {
+        var engine = new Platform.Engine();
+        engine.Assets.LoadsOnCallingThread = true;
+        var mainThread = Environment.CurrentManagedThreadId;
+        var loaderThread = -1;
+        engine.Assets.RegisterProvider("levels/", (address, _, _) =>
+        {
+            loaderThread = Environment.CurrentManagedThreadId;
+            return address == "levels/broken" ? throw new InvalidDataException("broken level") : new Asset(address);
+        });
+
+        var good = engine.Assets.LoadAsync<Asset>("levels/one");
+        var bad = engine.Assets.LoadAsync<Asset>("levels/broken");
+        Assert.False(good.IsDone);
+        engine.RunFrame(1 / 60.0);
+
+        Assert.Equal(mainThread, loaderThread);
+        Assert.Equal(AssetStatus.Succeeded, good.Status);
+        Assert.Equal(AssetStatus.Failed, bad.Status);
+        Assert.Equal("broken level", bad.OperationException!.Message);
+    }
+
+    [Fact]
     public void Shared_loads_are_kept_until_every_handle_is_released()
     {
         var engine = new Platform.Engine();
