@@ -106,6 +106,8 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
         IsAiming = false;
         _wait = FramesAfterShot;
         _settle = 0;
+        if (shot)
+            _picker.Fired();
         if (shot && observer.Levels.Count > 0)
         {
             var record = observer.Levels[^1];

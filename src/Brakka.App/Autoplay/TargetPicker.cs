@@ -4,6 +4,7 @@ using Brakka.Platform.Physics;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
+using Modules.Brakka.Rewards;
 using Modules.Lifetime;
 using Modules.Views;
 
@@ -13,6 +14,7 @@ namespace Brakka.App.Autoplay;
 /// Where the bot shoots next. On a regular level: the nearest standing dummy the arc reaches without
 /// meeting anything else first (chest, then head, then knees), leading one that walks. On a bonus
 /// level: the block whose hit should bring down the most, low in the biggest heap of standing blocks.
+/// A key holder gets one ball when few dummies are left to knock out, as a player after keys would.
 /// </summary>
 internal sealed class TargetPicker(float launchSpeed)
 {
@@ -23,6 +25,7 @@ internal sealed class TargetPicker(float launchSpeed)
     private const float ArcSeconds = 2f;
     private const float HeapRadius = 1.7f;
     private const int MaxCandidates = 64;
+    private const int MaxDummiesForKeyShot = 2;
 
     private readonly (Vector3 Point, float Distance, EcsEntity Entity)[] _dummies = new (Vector3, float, EcsEntity)[MaxCandidates];
     private readonly Vector3[] _blocks = new Vector3[MaxCandidates * 4];
@@ -30,13 +33,44 @@ internal sealed class TargetPicker(float launchSpeed)
     private int _trackedFrame = int.MinValue;
     private Vector3 _trackedLast;
     private Vector3 _trackedVelocity;
+    private EcsEntity _keyHolderTried;
+
+    /// <summary>The current target is a key holder: once the shot is off, it is not tried again.</summary>
+    public bool AimsAtKeyHolder { get; private set; }
+
+    /// <summary>Tells the picker a ball left the slingshot at its last target.</summary>
+    public void Fired()
+    {
+        if (AimsAtKeyHolder)
+            _keyHolderTried = _tracked;
+    }
 
     /// <summary>The point to aim at, or null when nothing is left standing.</summary>
     public Vector3? Pick(EcsWorld world, PhysicsWorld? physics, Vector3 from, float gravity, float deltaTime, int frame)
     {
+        AimsAtKeyHolder = false;
         if (world.GetFilter(typeof(EcsFilter<BonusLevelTag>)).GetEntitiesCount() > 0)
             return BlockHeap(world) ?? Dummy(world, physics, from, gravity, deltaTime, frame);
+        if (KeyHolder(world, from, deltaTime, frame) is { } key)
+            return key;
         return Dummy(world, physics, from, gravity, deltaTime, frame) ?? BlockHeap(world);
+    }
+
+    private Vector3? KeyHolder(EcsWorld world, Vector3 from, float deltaTime, int frame)
+    {
+        var standing = world.GetFilter(typeof(EcsFilter<TargetDummy>.Exclude<DestroyTag>)).GetEntitiesCount();
+        if (standing == 0 || standing > MaxDummiesForKeyShot)
+            return null;
+        var holders = (EcsFilter<KeyHolder>.Exclude<DestroyTag>)world.GetFilter(typeof(EcsFilter<KeyHolder>.Exclude<DestroyTag>));
+        foreach (var i in holders)
+        {
+            var entity = holders.GetEntity(i);
+            if (entity == _keyHolderTried || holders.Get1(i).HitCollider is not { Enabled: true } collider)
+                continue;
+            AimsAtKeyHolder = true;
+            return Lead(entity, collider.Bounds.Center, from, deltaTime, frame);
+        }
+        return null;
     }
 
     private Vector3? Dummy(EcsWorld world, PhysicsWorld? physics, Vector3 from, float gravity, float deltaTime, int frame)
