@@ -22,7 +22,7 @@ public static class RunReport
             ["levels"] = levels.Select(l => new Dictionary<string, object?>
             {
                 ["index"] = l.Index, ["name"] = l.Name, ["bonus"] = l.Bonus, ["result"] = l.Result, ["shots"] = l.Shots,
-                ["levelEntities"] = l.LevelEntities, ["entities"] = l.Entities, ["sceneObjects"] = l.SceneObjects,
+                ["levelEntities"] = l.LevelEntities, ["entities"] = l.Entities, ["sceneObjects"] = l.SceneObjects, ["screensSeen"] = l.ScreensSeen,
                 ["afterCleanup"] = Cleanup(l.AfterCleanup),
             }).ToArray(),
             ["screensShown"] = observer.ScreensShown.ToArray(),

@@ -49,12 +49,19 @@ public sealed class SoakTests
         Assert.Equal(0, ads.GetProperty("duplicateGrants").GetInt32());
         Assert.Equal(ads.GetProperty("rewardsEarned").GetInt32(), ads.GetProperty("rewardsRegistered").GetInt32());
 
-        var settled = report.GetProperty("levels").EnumerateArray().Skip(SettledAfter).Select(l => l.GetProperty("afterCleanup")).ToArray();
-        foreach (var figure in new[] { "entities", "sceneObjects", "bodies" })
-        {
-            var values = settled.Select(c => c.GetProperty(figure).GetInt32()).Distinct().ToArray();
-            Assert.True(values.Length == 1, $"{figure} after clean-up: {string.Join(", ", values)}");
-        }
+        var levels = report.GetProperty("levels").EnumerateArray().Skip(SettledAfter).ToArray();
+        var settled = levels.Select(l => l.GetProperty("afterCleanup")).ToArray();
+        var bodies = settled.Select(c => c.GetProperty("bodies").GetInt32()).Distinct().ToArray();
+        Assert.True(bodies.Length == 1, $"bodies after clean-up: {string.Join(", ", bodies)}");
+        // A screen shown for the first time is built then and keeps its entities and objects; otherwise
+        // the clean-up leaves exactly what it left after the level before.
+        foreach (var figure in new[] { "entities", "sceneObjects" })
+            for (var i = 1; i < levels.Length; i++)
+            {
+                var (before, after) = (settled[i - 1].GetProperty(figure).GetInt32(), settled[i].GetProperty(figure).GetInt32());
+                var newScreen = levels[i].GetProperty("screensSeen").GetInt32() > levels[i - 1].GetProperty("screensSeen").GetInt32();
+                Assert.True(after == before || (newScreen && after > before), $"{figure} after clean-up went from {before} to {after} at level {i + SettledAfter}");
+            }
         // Idle objects are pooled effects that are made on first use; a leak would grow them level after level.
         var idle = settled.Select(c => c.GetProperty("idleObjects").GetInt32()).ToArray();
         Assert.True(idle[^10..].Distinct().Count() == 1, $"idle objects after clean-up: {string.Join(", ", idle)}");
@@ -63,8 +70,7 @@ public sealed class SoakTests
         Assert.True(heapLast < heapFirst * 1.1, $"managed heap grew from {heapFirst} to {heapLast} bytes");
     }
 
-    // The bot declines the rewarded offers until it can take them; add AutoplayOffers = true here then,
-    // and the soak covers rewarded videos (and their faults) too.
+    // The bot takes every rewarded offer, so the soak covers rewarded videos (and their faults) too.
     private static GameOptions Soak(string dataDir, string reportPath) => new()
     {
         Headless = true,
@@ -73,6 +79,7 @@ public sealed class SoakTests
         Seed = 1,
         AdFaults = 0.2f,
         Autoplay = Levels,
+        AutoplayOffers = true,
         DataDirectory = dataDir,
         ReportPath = reportPath,
         MeasureCleanup = true,

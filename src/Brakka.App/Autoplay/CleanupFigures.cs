@@ -3,6 +3,7 @@ using Brakka.Platform;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Scenes;
+using Modules.Brakka.Aiming;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Levels;
 using Modules.Views;
@@ -73,6 +74,13 @@ public sealed record CleanupFigures(int Entities, int SceneObjects, int IdleObje
             // Clouds in the sky or waiting in their pool: their number follows the sky's timer, not the levels.
             if (LevelRoots.Contains(root) || Clouds.Contains(root) || CloudTemplates.Find(root.Name) is not null)
                 continue;
+            // The slingshot's model is swapped for the equipped one, whose parts differ in number (and the
+            // old one lingers until the frame ends): each counts as one object.
+            if (root.GetComponent<SlinghshotView>() is not null)
+            {
+                active++;
+                continue;
+            }
             if (root.ActiveSelf)
                 active += CountTree(root.Transform);
             else

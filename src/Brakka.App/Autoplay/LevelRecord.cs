@@ -22,6 +22,9 @@ public sealed class LevelRecord
 
     public int SceneObjects { get; init; }
 
+    /// <summary>Screens shown at least once so far: a screen is built on first showing, and its entities stay.</summary>
+    public int ScreensSeen { get; init; }
+
     /// <summary>What was left when play of this level began, the previous level cleaned up; null unless measured.</summary>
     public CleanupFigures? AfterCleanup { get; init; }
 }

@@ -177,6 +177,7 @@ public sealed class RunObserver : IEngineService
             LevelEntities = world.GetFilter(typeof(EcsFilter<LevelEntityTag>)).GetEntitiesCount(),
             Entities = world.EntitiesCount,
             SceneObjects = sceneObjects,
+            ScreensSeen = _screens.Count,
             AfterCleanup = afterCleanup,
         };
     }

@@ -86,8 +86,10 @@ public sealed class BallCollisionTracker(PhysicsConfig config, PhysicsWorld phys
         if (view.AreaDamageFx is not { } fx)
             return;
         fx.Transform.SetParent(view.Transform.Parent);
-        // Left behind by its ball, the effect must clear itself away once it has played.
-        fx.GetComponent<FxDelayedDestroier>()?.DelayedDestroy();
+        // Left behind by its ball, the effect must clear itself away once it has played; one authored
+        // without its destroyer gets one, or every blast would stay in the scene for good.
+        var destroyer = fx.GetComponent<FxDelayedDestroier>() ?? fx.SceneObject.AddComponent(new FxDelayedDestroier { particleSystem = fx });
+        destroyer.DelayedDestroy();
     }
 
     private void DirectHit(ref Bullet bullet, BulletView view)
