@@ -53,6 +53,15 @@ public sealed class Engine
 
     internal BehaviourRegistry Behaviours { get; } = new();
 
+    /// <summary>
+    /// Bumped by every change the UI's flattened tree or pointer hit test may depend on (activation,
+    /// behaviours enabled or disabled, re-parenting, canvas, group and layout settings), so the UI
+    /// rebuilds and re-tests only after one.
+    /// </summary>
+    internal int UiChangeVersion { get; private set; }
+
+    internal void MarkUiChanged() => UiChangeVersion++;
+
     public bool QuitRequested { get; private set; }
 
     public bool IsPaused { get; private set; }

@@ -88,6 +88,9 @@ public abstract class Behaviour : IEngineObject
 
     public void StopAllRoutines() => _sceneObject?.Engine?.Routines.StopAll(this);
 
+    /// <summary>Tells the UI a setting it lays out or routes the pointer by has changed.</summary>
+    private protected void MarkUiChanged() => _sceneObject?.Engine?.MarkUiChanged();
+
     internal void AttachTo(SceneObject owner)
     {
         if (_sceneObject is not null)
@@ -122,6 +125,7 @@ public abstract class Behaviour : IEngineObject
     {
         IsActiveAndEnabled = true;
         Engine.Behaviours.OnEnabled(this);
+        Engine.MarkUiChanged();
         try { OnEnable(); }
         catch (Exception e) { CallbackGuard.Report(e, this, nameof(OnEnable)); }
     }
@@ -131,6 +135,7 @@ public abstract class Behaviour : IEngineObject
         IsActiveAndEnabled = false;
         var engine = SceneObject.Engine!;
         engine.Behaviours.OnDisabled(this);
+        engine.MarkUiChanged();
         engine.Routines.StopAll(this);
         try { OnDisable(); }
         catch (Exception e) { CallbackGuard.Report(e, this, nameof(OnDisable)); }

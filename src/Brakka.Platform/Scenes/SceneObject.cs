@@ -70,6 +70,7 @@ public sealed class SceneObject : IEngineObject
         if (_activeSelf == active)
             return;
         _activeSelf = active;
+        Engine?.MarkUiChanged();
         RefreshLifecycle();
     }
 

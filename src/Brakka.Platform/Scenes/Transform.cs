@@ -26,6 +26,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets bridges skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set once a UI rect lays out from this transform: its changes then move UI the pointer may be over.</summary>
+    internal bool LaysOutUi { get; set; }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -199,6 +202,7 @@ public sealed class Transform
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
         MarkDirty();
+        SceneObject.Engine?.MarkUiChanged();
         SceneObject.OnParentChanged();
     }
 
@@ -252,6 +256,8 @@ public sealed class Transform
         _dirty = true;
         _rotationDirty = true;
         Version++;
+        if (LaysOutUi)
+            SceneObject.Engine?.MarkUiChanged();
         for (var i = 0; i < _children.Count; i++)
             _children[i].MarkDirty();
     }

@@ -23,22 +23,27 @@ public sealed class Canvas : Behaviour
     private float _scaleFactor = 1f;
     private Vector2 _size;
     private int _version;
+    private int _sortOrder;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { if (_sortOrder != value) { _sortOrder = value; MarkUiChanged(); } }
+    }
 
     public Vector2 ReferenceResolution { get => _referenceResolution; set => Change(ref _referenceResolution, value); }
 
     public CanvasScaleMode ScaleMode
     {
         get => _scaleMode;
-        set { if (_scaleMode != value) { _scaleMode = value; _dirty = true; } }
+        set { if (_scaleMode != value) { _scaleMode = value; _dirty = true; MarkUiChanged(); } }
     }
 
     /// <summary>0 fits the width, 1 fits the height, 0.5 balances both.</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set { var v = Math.Clamp(value, 0f, 1f); if (v != _match) { _match = v; _dirty = true; } }
+        set { var v = Math.Clamp(value, 0f, 1f); if (v != _match) { _match = v; _dirty = true; MarkUiChanged(); } }
     }
 
     /// <summary>The window size in pixels this canvas lays out for; the UI service keeps it current.</summary>
@@ -104,6 +109,7 @@ public sealed class Canvas : Behaviour
             return;
         field = value;
         _dirty = true;
+        MarkUiChanged();
     }
 
     private void Refresh()

@@ -11,14 +11,21 @@ namespace Brakka.Platform.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
 
-    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha
+    {
+        get => _alpha;
+        set { var v = Math.Clamp(value, 0f, 1f); if (v != _alpha) { _alpha = v; MarkUiChanged(); } }
+    }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => _interactable; set => SetSwitch(ref _interactable, value); }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => _blocksRaycasts; set => SetSwitch(ref _blocksRaycasts, value); }
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => SetSwitch(ref _ignoreParentGroups, value); }
 
     /// <summary>The combined group state at an object: alpha, interactable and blocks-raycasts from it and its ancestors.</summary>
     public static UiGroupState Resolve(SceneObject obj)
@@ -39,5 +46,13 @@ public sealed class CanvasGroup : Behaviour
                 break;
         }
         return state;
+    }
+
+    private void SetSwitch(ref bool field, bool value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        MarkUiChanged();
     }
 }

@@ -10,11 +10,16 @@ namespace Brakka.Platform.UI;
 public abstract class Graphic : Behaviour
 {
     private RectTransform? _rectTransform;
+    private bool _raycastTarget = true;
 
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can land on this graphic (and so be kept from what lies below).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget != value) { _raycastTarget = value; MarkUiChanged(); } }
+    }
 
     /// <summary>A multiplier a control sets to show its state (pressed, disabled), kept apart from <see cref="Color"/> so tweens of the colour still work.</summary>
     public Color Tint { get; set; } = Color.White;

@@ -178,7 +178,10 @@ public sealed class RectTransform : Behaviour
             return;
         field = value;
         _settingsVersion++;
+        MarkUiChanged();
     }
+
+    protected override void Awake() => Transform.LaysOutUi = true;
 
     private void EnsureLayout()
     {

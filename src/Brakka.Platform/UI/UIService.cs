@@ -21,6 +21,12 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     private SceneObject? _downObject;
     private SceneObject? _clickObject;
     private bool _pressIsWorld;
+    private bool _treeStale = true;
+    private int _treeVersion;
+    private Vector2 _treeScreen;
+    private bool _hoverStale = true;
+    private int _hoverVersion;
+    private Vector2 _hoverPosition;
 
     private enum PointerEvent { Down, Up, Click }
 
@@ -51,8 +57,7 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
         Prepare(engine);
         var pointer = engine.Pointer;
         PointerDownConsumedByUi = false;
-        HoveredGraphic = Raycast(pointer.Position);
-        IsPointerOverUi = HoveredGraphic is not null;
+        UpdateHover(engine, pointer);
         _event.Position = pointer.Position;
         _event.Time = engine.Time.RealtimeSinceStartup;
         if (pointer.Down)
@@ -97,9 +102,14 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     {
         if (!_canvases.Contains(canvas))
             _canvases.Add(canvas);
+        _treeStale = true;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _treeStale = true;
+    }
 
     internal void SetFocus(InputField field)
     {
@@ -119,14 +129,36 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     /// <summary>The flattened UI of the last walk, for the drawer and tests.</summary>
     internal UiTree Tree => _tree;
 
-    private void Prepare(Engine engine)
+    /// <summary>Brings the flattened tree up to date with the UI; the pointer pass and the drawer run it first.</summary>
+    internal void Prepare(Engine engine)
     {
         if (!_scanned)
             RegisterExistingCanvases(engine);
         var screen = new Vector2(engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight);
+        var version = engine.UiChangeVersion;
+        if (!_treeStale && version == _treeVersion && screen == _treeScreen)
+            return;
         for (var i = 0; i < _canvases.Count; i++)
             _canvases[i].ScreenSize = screen;
+        // Read the version again: resizing the canvases bumps it, and that is part of this rebuild.
+        _treeVersion = engine.UiChangeVersion;
+        _treeScreen = screen;
+        _treeStale = false;
+        _hoverStale = true;
         _tree.Rebuild(_canvases);
+    }
+
+    /// <summary>Hit-tests the pointer again only when it moved, a button changed or the UI changed since the last test.</summary>
+    private void UpdateHover(Engine engine, PointerInput pointer)
+    {
+        var version = engine.UiChangeVersion;
+        if (!_hoverStale && version == _hoverVersion && pointer.Position == _hoverPosition && !pointer.Down && !pointer.Up)
+            return;
+        _hoverStale = false;
+        _hoverVersion = version;
+        _hoverPosition = pointer.Position;
+        HoveredGraphic = Raycast(pointer.Position);
+        IsPointerOverUi = HoveredGraphic is not null;
     }
 
     /// <summary>Canvases enabled before this service was added never registered; find them once.</summary>
