@@ -54,13 +54,18 @@ public sealed class Engine
     internal BehaviourRegistry Behaviours { get; } = new();
 
     /// <summary>
-    /// Bumped by every change the UI's flattened tree or pointer hit test may depend on (activation,
-    /// behaviours enabled or disabled, re-parenting, canvas, group and layout settings), so the UI
+    /// Bumped by every change the UI's flattened tree may depend on (activation,
+    /// behaviours enabled or disabled, re-parenting, canvas, group and raycast settings), so the UI
     /// rebuilds and re-tests only after one.
     /// </summary>
     internal int UiChangeVersion { get; private set; }
 
     internal void MarkUiChanged() => UiChangeVersion++;
+
+    /// <summary>Bumped when a UI rect may have moved or resized: the pointer's hit must be tested again, the tree kept.</summary>
+    internal int UiLayoutVersion { get; private set; }
+
+    internal void MarkUiLayoutChanged() => UiLayoutVersion++;
 
     public bool QuitRequested { get; private set; }
 

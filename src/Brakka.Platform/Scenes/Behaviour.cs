@@ -91,6 +91,9 @@ public abstract class Behaviour : IEngineObject
     /// <summary>Tells the UI a setting it lays out or routes the pointer by has changed.</summary>
     private protected void MarkUiChanged() => _sceneObject?.Engine?.MarkUiChanged();
 
+    /// <summary>Tells the UI a rect may have moved or resized.</summary>
+    private protected void MarkUiLayoutChanged() => _sceneObject?.Engine?.MarkUiLayoutChanged();
+
     internal void AttachTo(SceneObject owner)
     {
         if (_sceneObject is not null)

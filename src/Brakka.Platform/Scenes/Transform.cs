@@ -257,7 +257,7 @@ public sealed class Transform
         _rotationDirty = true;
         Version++;
         if (LaysOutUi)
-            SceneObject.Engine?.MarkUiChanged();
+            SceneObject.Engine?.MarkUiLayoutChanged();
         for (var i = 0; i < _children.Count; i++)
             _children[i].MarkDirty();
     }

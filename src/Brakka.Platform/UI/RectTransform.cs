@@ -178,7 +178,7 @@ public sealed class RectTransform : Behaviour
             return;
         field = value;
         _settingsVersion++;
-        MarkUiChanged();
+        MarkUiLayoutChanged();
     }
 
     protected override void Awake() => Transform.LaysOutUi = true;

@@ -26,6 +26,7 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     private Vector2 _treeScreen;
     private bool _hoverStale = true;
     private int _hoverVersion;
+    private int _hoverLayoutVersion;
     private Vector2 _hoverPosition;
 
     private enum PointerEvent { Down, Up, Click }
@@ -136,7 +137,7 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
             RegisterExistingCanvases(engine);
         var screen = new Vector2(engine.Pointer.ScreenWidth, engine.Pointer.ScreenHeight);
         var version = engine.UiChangeVersion;
-        if (!_treeStale && version == _treeVersion && screen == _treeScreen)
+        if (!_treeStale && version == _treeVersion && screen == _treeScreen && !_tree.ClipsMoved())
             return;
         for (var i = 0; i < _canvases.Count; i++)
             _canvases[i].ScreenSize = screen;
@@ -152,10 +153,12 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     private void UpdateHover(Engine engine, PointerInput pointer)
     {
         var version = engine.UiChangeVersion;
-        if (!_hoverStale && version == _hoverVersion && pointer.Position == _hoverPosition && !pointer.Down && !pointer.Up)
+        var layout = engine.UiLayoutVersion;
+        if (!_hoverStale && version == _hoverVersion && layout == _hoverLayoutVersion && pointer.Position == _hoverPosition && !pointer.Down && !pointer.Up)
             return;
         _hoverStale = false;
         _hoverVersion = version;
+        _hoverLayoutVersion = layout;
         _hoverPosition = pointer.Position;
         HoveredGraphic = Raycast(pointer.Position);
         IsPointerOverUi = HoveredGraphic is not null;

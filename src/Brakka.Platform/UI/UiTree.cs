@@ -9,6 +9,8 @@ internal sealed class UiTree
 {
     private readonly List<Canvas> _sorted = [];
     private UiNode[] _nodes = new UiNode[256];
+    // The masks the walk clipped by, with the layout their clip rects were taken from.
+    private readonly List<(RectTransform Rect, int LayoutVersion)> _masks = [];
 
     public int Count { get; private set; }
 
@@ -20,8 +22,18 @@ internal sealed class UiTree
     {
         SortRootCanvases(registered);
         Count = 0;
+        _masks.Clear();
         for (var i = 0; i < _sorted.Count; i++)
             Walk(_sorted[i].Transform, _sorted[i], UiGroupState.Default, false, default);
+    }
+
+    /// <summary>Whether a mask's rect moved since the walk, so the clip rects kept in the nodes are out of date.</summary>
+    public bool ClipsMoved()
+    {
+        for (var i = 0; i < _masks.Count; i++)
+            if (_masks[i].Rect.LayoutVersion != _masks[i].LayoutVersion)
+                return true;
+        return false;
     }
 
     private void SortRootCanvases(List<Canvas> registered)
@@ -55,13 +67,15 @@ internal sealed class UiTree
             Walk(transform.GetChild(i), canvas, state, clipped, clip);
     }
 
-    private static void ClipAt(IReadOnlyList<Scenes.Behaviour> behaviours, ref bool clipped, ref UiRect clip)
+    private void ClipAt(IReadOnlyList<Scenes.Behaviour> behaviours, ref bool clipped, ref UiRect clip)
     {
         for (var i = 0; i < behaviours.Count; i++)
         {
             if (behaviours[i] is not RectMask { IsActiveAndEnabled: true } mask)
                 continue;
-            var bounds = mask.RectTransform.CanvasBounds;
+            var rect = mask.RectTransform;
+            var bounds = rect.CanvasBounds;
+            _masks.Add((rect, rect.LayoutVersion));
             clip = clipped ? Intersect(clip, bounds) : bounds;
             clipped = true;
         }

@@ -106,6 +106,23 @@ public sealed class UiChangesUnderStillPointerTests
     }
 
     [Fact]
+    public void A_mask_shrinking_away_from_a_still_pointer_stops_its_button_taking_it()
+    {
+        var rig = new UiTestRig();
+        var mask = rig.Add("Mask", rig.Root, r => r.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(300, 300)));
+        mask.SceneObject.AddComponent(new RectMask());
+        rig.AddButton("Clipped", mask.Transform, 100, 100, 200, 200);
+        rig.PointerAt(Still, held: false);
+        Assert.Equal("Clipped", rig.Ui.HoveredGraphic?.Name);
+
+        // The button stays where it is; only the clip rect around it moves off the pointer.
+        mask.SizeDelta = new Vector2(50, 50);
+        rig.Frame();
+
+        Assert.Null(rig.Ui.HoveredGraphic);
+    }
+
+    [Fact]
     public void A_group_turning_non_interactable_still_takes_the_press_but_nothing_clicks()
     {
         var f = new Fixture();
