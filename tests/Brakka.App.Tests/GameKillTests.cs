@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Storage;
-using Brakka.Tests.Shared;
 using Xunit;
 using Worker = Brakka.GameKillWorker.Program;
 
@@ -97,15 +96,10 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
     private int AssertFileIsAnAllowedState(RunLog run, string? before, int kill)
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
         PreferenceStore store;
-        try
+        using (new LogCapture(sink))
         {
             store = new PreferenceStore(_dir);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
         Assert.True(store.MovedAsidePath is null, $"kill {kill}: the file did not load: {string.Join(" | ", sink.Lines.Select(l => l.Message))}");
         Assert.Empty(sink.Messages(LogLevel.Warning));

@@ -15,15 +15,10 @@ public sealed class GameRunTests
         var dataDir = Directory.CreateTempSubdirectory("brakka-run-").FullName;
         var report = Path.Combine(dataDir, "report.json");
         var log = new MemoryLogSink();
-        Log.AddSink(log);
         int exit;
-        try
+        using (new LogCapture(log))
         {
             exit = GameRun.Play(new GameOptions { Headless = true, Frames = 20020, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report });
-        }
-        finally
-        {
-            Log.RemoveSink(log);
         }
 
         Assert.Equal(0, exit);
@@ -136,15 +131,10 @@ public sealed class GameRunTests
     {
         var report = Path.Combine(dataDir, "report.json");
         var log = new MemoryLogSink();
-        Log.AddSink(log);
         int exit;
-        try
+        using (new LogCapture(log))
         {
             exit = GameRun.Play(new GameOptions { Headless = true, Frames = 40000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Seed = 1, Autoplay = levels, AutoplayOffers = acceptOffers });
-        }
-        finally
-        {
-            Log.RemoveSink(log);
         }
         Assert.Equal(0, exit);
         Assert.Empty(log.Messages(LogLevel.Error));

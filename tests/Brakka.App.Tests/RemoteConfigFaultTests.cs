@@ -41,15 +41,10 @@ public sealed class RemoteConfigFaultTests : IDisposable
     {
         using var server = new FaultyServer(fault, answer);
         var log = new MemoryLogSink();
-        Log.AddSink(log);
         int exit;
-        try
+        using (new LogCapture(log))
         {
             exit = GameRun.Play(new GameOptions { Headless = true, Frames = Frames, DataDirectory = _dir, RemoteConfig = server.Address, Autoplay = 1 });
-        }
-        finally
-        {
-            Log.RemoveSink(log);
         }
 
         var lines = log.Lines.Select(l => l.Message).ToList();

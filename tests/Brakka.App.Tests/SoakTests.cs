@@ -24,15 +24,10 @@ public sealed class SoakTests
         var dataDir = Directory.CreateTempSubdirectory("brakka-soak-").FullName;
         var reportPath = Path.Combine(dataDir, "report.json");
         var log = new MemoryLogSink { MinimumLevel = LogLevel.Warning };
-        Log.AddSink(log);
         int exit;
-        try
+        using (new LogCapture(log))
         {
             exit = GameRun.Play(Soak(dataDir, reportPath));
-        }
-        finally
-        {
-            Log.RemoveSink(log);
         }
 
         Assert.Equal(0, exit);

@@ -19,18 +19,17 @@ public sealed class PreferenceArraysFuzzTests : IDisposable
     private const string Base64Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/=";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("brakka-fuzz-arrays-").FullName;
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _capture = new();
     private readonly PreferenceStore? _previous = PlayerPrefs.HasStore ? PlayerPrefs.Store : null;
 
     public PreferenceArraysFuzzTests()
     {
         PlayerPrefs.Store = new PreferenceStore(_dir);
-        Log.AddSink(_log);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _capture.Dispose();
         PlayerPrefs.Store = _previous;
         Directory.Delete(_dir, recursive: true);
     }
@@ -56,7 +55,7 @@ public sealed class PreferenceArraysFuzzTests : IDisposable
         StoredTexts.Sample(text =>
         {
             PlayerPrefs.SetString(Key, text);
-            var errorsBefore = _log.Messages(LogLevel.Error).Count;
+            var errorsBefore = _capture.Sink.Messages(LogLevel.Error).Count;
             var values = HangGuard.Run(() => PreferenceArrays.GetIntArray(Key), () => "\"" + text + "\"");
             var expected = Decode(text);
             if (expected is not null)
@@ -64,7 +63,7 @@ public sealed class PreferenceArraysFuzzTests : IDisposable
             else
             {
                 Assert.Empty(values);
-                var error = Assert.Single(_log.Messages(LogLevel.Error).Skip(errorsBefore));
+                var error = Assert.Single(_capture.Sink.Messages(LogLevel.Error).Skip(errorsBefore));
                 Assert.Contains(Key, error);
             }
         }, iter: FuzzSettings.Iterations(3000), threads: 1);

@@ -74,14 +74,9 @@ public sealed class MonoContainerTests
         host.AddComponent(new SceneContainer { _monoComponents = [notAComponent] });
 
         var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
+        using (new LogCapture(log))
         {
             engine.Scenes.ActiveScene.Add(host);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
         }
 
         var error = Assert.Single(log.Messages(LogLevel.Error));

@@ -7,7 +7,6 @@ using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
 using Modules.Brakka.Inventory;
-using Raylib_cs;
 using Xunit;
 
 namespace Brakka.Game.Tests.Screens;
@@ -16,8 +15,8 @@ namespace Brakka.Game.Tests.Screens;
 /// Renders the icon of every catalogue item from its model and lays them out on a sheet, saved for a
 /// person to look at; the checks make sure each icon was drawn and shows a model, not a blank.
 /// </summary>
-[Collection(ScreenWindow.CollectionName)]
-public sealed class ItemLookTests(ScreenWindow window)
+[Collection(WindowCollection.Name)]
+public sealed class ItemLookTests(WindowFixture window)
 {
     private const int Columns = 3;
     private const float Cell = 250f;
@@ -80,35 +79,24 @@ public sealed class ItemLookTests(ScreenWindow window)
     private static Vector2 CellCentre(int index) =>
         new(40f + Cell * (index % Columns + 0.5f), -(200f + Cell * (index / Columns + 0.5f)));
 
-    private static unsafe int[] CellColours(string path, int count)
+    private static int[] CellColours(string path, int count)
     {
-        var image = Raylib.LoadImage(path);
-        var colours = Raylib.LoadImageColors(image);
-        try
+        var picture = ScreenPixels.LoadPng(path);
+        var scale = picture.Width / 1080f;
+        var result = new int[count];
+        for (var i = 0; i < count; i++)
         {
-            var scale = image.Width / 1080f;
-            var result = new int[count];
-            for (var i = 0; i < count; i++)
-            {
-                var centre = CellCentre(i) * scale;
-                var seen = new HashSet<int>();
-                var half = (int)(Cell * scale * 0.4f);
-                for (var y = -half; y < half; y++)
-                    for (var x = -half; x < half; x++)
-                    {
-                        var px = (int)centre.X + x;
-                        var py = (int)-centre.Y + y;
-                        var c = colours[py * image.Width + px];
-                        seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                    }
-                result[i] = seen.Count;
-            }
-            return result;
+            var centre = CellCentre(i) * scale;
+            var seen = new HashSet<int>();
+            var half = (int)(Cell * scale * 0.4f);
+            for (var y = -half; y < half; y++)
+                for (var x = -half; x < half; x++)
+                {
+                    var (r, g, b, _) = picture[(int)centre.X + x, (int)-centre.Y + y];
+                    seen.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+                }
+            result[i] = seen.Count;
         }
-        finally
-        {
-            Raylib.UnloadImageColors(colours);
-            Raylib.UnloadImage(image);
-        }
+        return result;
     }
 }

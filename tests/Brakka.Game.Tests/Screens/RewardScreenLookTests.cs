@@ -16,8 +16,8 @@ namespace Brakka.Game.Tests.Screens;
 /// catalogues, in the states a player sees them, and saves each picture for a person to look at.
 /// The checks make sure each screen drew and that live item pictures were rendered.
 /// </summary>
-[Collection(ScreenWindow.CollectionName)]
-public sealed class RewardScreenLookTests(ScreenWindow window)
+[Collection(WindowCollection.Name)]
+public sealed class RewardScreenLookTests(WindowFixture window)
 {
     private static readonly Dictionary<string, Func<PanelRig, double>> Pictures = new()
     {
@@ -120,7 +120,7 @@ public sealed class RewardScreenLookTests(ScreenWindow window)
         {
             UiFont.Default = UiFont.Load(Path.Combine(ContentFiles.Root, "fonts", UiFont.DefaultFileName));
             using var rig = new PanelRig(SlinghshotsGroup.Load(ContentFiles.Root), BulletsGroup.Load(ContentFiles.Root), firstChestPrize: 5, drawn: true);
-            rig.Engine.Pointer.Sample(Vector2.Zero, false, ScreenWindow.Width, ScreenWindow.Height);
+            rig.Engine.Pointer.Sample(Vector2.Zero, false, WindowFixture.Width, WindowFixture.Height);
             rig.Drawer = drawer;
             var seconds = Pictures[name](rig);
             rig.Run(seconds);

@@ -18,8 +18,8 @@ namespace Brakka.Game.Tests.Screens;
 /// Draws the game's screens in a window over the sky, after their show effects have played, and
 /// saves each picture for a person to look at; the checks make sure each one drew a finished screen.
 /// </summary>
-[Collection(ScreenWindow.CollectionName)]
-public sealed class ScreenLookTests(ScreenWindow window)
+[Collection(WindowCollection.Name)]
+public sealed class ScreenLookTests(WindowFixture window)
 {
     public static readonly string OutputDirectory = Path.Combine(Path.GetTempPath(), "brakka-screens");
 
@@ -54,11 +54,11 @@ public sealed class ScreenLookTests(ScreenWindow window)
         File.Delete(path);
 
         var shown = window.Run(drawer => Draw(drawer, screens, dimmed, path));
-        var picture = window.Run(_ => Picture.Load(path));
+        var picture = window.Run(_ => ScreenPixels.LoadPng(path));
 
         Assert.All(shown, s => Assert.True(s.SceneObject.ActiveInHierarchy && s.GetComponent<CanvasGroup>()!.Alpha == 1f, $"{s.Name} is not fully shown"));
         var sky = Camera.DefaultBackground;
-        var skyShare = picture.ShareNear(sky.R8, sky.G8, sky.B8);
+        var skyShare = picture.FractionNear((sky.R8, sky.G8, sky.B8));
         if (dimmed)
             Assert.True(skyShare < 0.01, $"{name}: {skyShare:P0} of the picture is undimmed sky");
         else
@@ -112,7 +112,7 @@ public sealed class ScreenLookTests(ScreenWindow window)
         {
             var engine = TestScenes.NewEngine();
             engine.AddService(new UIService());
-            engine.Pointer.Sample(Vector2.Zero, false, ScreenWindow.Width, ScreenWindow.Height);
+            engine.Pointer.Sample(Vector2.Zero, false, WindowFixture.Width, WindowFixture.Height);
             var root = engine.Instantiate(ScreenTemplates.UiRoot);
             var target = Overlays[name](engine, root.Transform, new EcsWorld());
             for (var frame = 0; frame < Frames; frame++)
@@ -123,7 +123,7 @@ public sealed class ScreenLookTests(ScreenWindow window)
             }
             return target.SceneObject.ActiveInHierarchy && CanvasGroup.Resolve(target.SceneObject).Alpha > 0.99f;
         });
-        var picture = window.Run(_ => Picture.Load(path));
+        var picture = window.Run(_ => ScreenPixels.LoadPng(path));
 
         Assert.True(shown, $"{name} is not fully shown");
         Assert.True(picture.DistinctColours() > 150, $"{name}: only {picture.DistinctColours()} colours");
@@ -133,7 +133,7 @@ public sealed class ScreenLookTests(ScreenWindow window)
     {
         var engine = TestScenes.NewEngine();
         engine.AddService(new UIService());
-        engine.Pointer.Sample(Vector2.Zero, false, ScreenWindow.Width, ScreenWindow.Height);
+        engine.Pointer.Sample(Vector2.Zero, false, WindowFixture.Width, WindowFixture.Height);
         if (dimmed)
             engine.Instantiate(ScreenTemplates.RoundEndBackground).GetComponent<RoundEndBackground>()!.Show();
         var root = engine.Instantiate(ScreenTemplates.UiRoot);
@@ -177,32 +177,5 @@ public sealed class ScreenLookTests(ScreenWindow window)
                 return candidate;
         }
         throw new FileNotFoundException($"content/fonts/{UiFont.DefaultFileName} not found above {sourceFile}.");
-    }
-
-    /// <summary>A saved screenshot's pixels.</summary>
-    private sealed class Picture((byte R, byte G, byte B)[] pixels)
-    {
-        public static unsafe Picture Load(string path)
-        {
-            var image = Raylib_cs.Raylib.LoadImage(path);
-            var colors = Raylib_cs.Raylib.LoadImageColors(image);
-            try
-            {
-                var pixels = new (byte, byte, byte)[image.Width * image.Height];
-                for (var i = 0; i < pixels.Length; i++)
-                    pixels[i] = (colors[i].R, colors[i].G, colors[i].B);
-                return new Picture(pixels);
-            }
-            finally
-            {
-                Raylib_cs.Raylib.UnloadImageColors(colors);
-                Raylib_cs.Raylib.UnloadImage(image);
-            }
-        }
-
-        public double ShareNear(byte r, byte g, byte b, int tolerance = 6) =>
-            pixels.Count(p => Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance) / (double)pixels.Length;
-
-        public int DistinctColours() => pixels.Select(p => (p.R >> 2) << 12 | (p.G >> 2) << 6 | (p.B >> 2)).Distinct().Count();
     }
 }

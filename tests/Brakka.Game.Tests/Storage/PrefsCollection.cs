@@ -2,9 +2,9 @@ using Xunit;
 
 namespace Brakka.Game.Tests.Storage;
 
-/// <summary>Tests that touch process-wide state (PlayerPrefs, log sinks, singletons) run one at a time.</summary>
+/// <summary>This project's tests that touch process-wide state run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class PrefsCollection
 {
-    public const string Name = "Prefs";
+    public const string Name = TestCollections.Prefs;
 }

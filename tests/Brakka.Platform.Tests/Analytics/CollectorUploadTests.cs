@@ -19,13 +19,11 @@ public sealed class CollectorUploadTests : IDisposable
     };
 
     private readonly TempFolder _folder = new();
-    private readonly MemoryLogSink _log = new();
-
-    public CollectorUploadTests() => Log.AddSink(_log);
+    private readonly LogCapture _capture = new();
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _capture.Dispose();
         _folder.Dispose();
     }
 
@@ -126,7 +124,7 @@ public sealed class CollectorUploadTests : IDisposable
     {
         var address = CollectorAddress.Parse(text);
         Assert.Equal(accepted, address is not null);
-        Assert.Equal(!accepted, _log.Messages(LogLevel.Error).Any(m => m.Contains($"\"{text}\"") && m.Contains("http:// or https://")));
+        Assert.Equal(!accepted, _capture.Sink.Messages(LogLevel.Error).Any(m => m.Contains($"\"{text}\"") && m.Contains("http:// or https://")));
     }
 
     private AnalyticsSink Sink(LoopbackCollector collector, AnalyticsSettings settings) =>
@@ -134,5 +132,5 @@ public sealed class CollectorUploadTests : IDisposable
 
     // Other tests log too; keep the lines about this collector (or this stream's queue).
     private List<string> Messages(LoopbackCollector collector, string? about = null) =>
-        [.. _log.Lines.Select(l => l.Message).Where(m => about is null ? m.Contains(collector.Address.ToString()) : m.Contains(about))];
+        [.. _capture.Sink.Lines.Select(l => l.Message).Where(m => about is null ? m.Contains(collector.Address.ToString()) : m.Contains(about))];
 }

@@ -225,8 +225,7 @@ public sealed class AnimatorPlaybackTests
     public void A_missing_target_path_is_reported_and_the_other_curves_still_play()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
+        using (new LogCapture(sink))
         {
             var clip = AnimatorRig.MoveX("walk", 0f, 10f).Add(new ScaleCurve("Body/Tail", Keyframe.At(0f, Vector3.One)));
             var controller = new AnimatorController();
@@ -238,18 +237,13 @@ public sealed class AnimatorPlaybackTests
             Assert.Equal(5f, rig.ArmX, 1);
             Assert.Single(sink.Messages(LogLevel.Warning), m => m.Contains("'Body/Tail'") && m.Contains("'Dummy'"));
         }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
     }
 
     [Fact]
     public void Unknown_states_and_mistyped_parameters_are_reported_and_ignored()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
+        using (new LogCapture(sink))
         {
             var controller = WalkController().AddInt("State");
             var rig = new AnimatorRig(controller);
@@ -266,10 +260,6 @@ public sealed class AnimatorPlaybackTests
             Assert.Contains(warnings, m => m.Contains("'Flying'"));
             Assert.Contains(warnings, m => m.Contains("'Jump'"));
             Assert.Contains(warnings, m => m.Contains("'State'") && m.Contains("Int"));
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
     }
 

@@ -189,17 +189,12 @@ public sealed class PlayableDirectorTests
     public void Playing_without_a_timeline_is_reported()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
+        using (new LogCapture(sink))
         {
             var director = new Engine().CreateObject("Cutscene").AddComponent(new PlayableDirector());
             director.Play();
             Assert.Equal(PlayState.Stopped, director.State);
             Assert.Contains(sink.Messages(LogLevel.Warning), m => m.Contains("'Cutscene'"));
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
     }
 }

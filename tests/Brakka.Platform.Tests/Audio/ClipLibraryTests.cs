@@ -41,18 +41,13 @@ public sealed class ClipLibraryTests
         var path = folder.File("click.wav");
         File.WriteAllBytes(path, [1, 2, 3, 4, 5]);
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
+        using (new LogCapture(sink))
         {
             var clip = new ClipLibrary(folder.Path).Get(ClipNames.Click);
 
             Assert.Equal(ProceduralClips.Click().Samples, clip.Samples);
             var error = Assert.Single(sink.Messages(LogLevel.Error), m => m.Contains(path));
             Assert.Contains("generated 'click'", error);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
     }
 

@@ -149,16 +149,11 @@ public sealed class LifecycleTests
         var engine = new Platform.Engine();
         var calls = new List<string>();
         var log = new Logging.MemoryLogSink();
-        Logging.Log.AddSink(log);
-        try
+        using (new LogCapture(log))
         {
             engine.CreateObject("bad").AddComponent(new Failing());
             engine.CreateObject("good").AddComponent(new Probe { Calls = calls });
             engine.RunFrame(Frame);
-        }
-        finally
-        {
-            Logging.Log.RemoveSink(log);
         }
 
         Assert.Contains("Update", calls);

@@ -2,9 +2,9 @@ using Xunit;
 
 namespace Brakka.Platform.Tests.Rendering;
 
-/// <summary>Every test that needs the window shares it through this collection (so they run one after another).</summary>
+/// <summary>This project's tests that draw share the one window and run one after another.</summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
-    public const string Name = "Window";
+    public const string Name = TestCollections.Window;
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Storage;
-using Brakka.Tests.Shared;
 using Xunit;
 using Worker = Brakka.PrefsKillWorker.Program;
 

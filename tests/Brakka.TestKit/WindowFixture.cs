@@ -3,7 +3,7 @@ using Brakka.Platform.Hosting;
 using Brakka.Platform.Rendering;
 using Xunit;
 
-namespace Brakka.Platform.Tests.Rendering;
+namespace Brakka.TestKit;
 
 /// <summary>
 /// The one Raylib window of the test process, opened once on a thread of its own (a GL context lives
@@ -14,6 +14,11 @@ public sealed class WindowFixture : IDisposable
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _thread;
     private RaylibFrameDrawer? _drawer;
+
+    /// <summary>The window's size: the game's default portrait window.</summary>
+    public const int Width = 540;
+
+    public const int Height = 960;
 
     public WindowFixture()
     {
@@ -32,7 +37,7 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Runs <paramref name="work"/> on the window's thread with the shared drawer.</summary>
-    internal T Run<T>(Func<RaylibFrameDrawer, T> work)
+    public T Run<T>(Func<RaylibFrameDrawer, T> work)
     {
         var done = new TaskCompletionSource<T>();
         _work.Add(() =>
@@ -62,7 +67,7 @@ public sealed class WindowFixture : IDisposable
     {
         // BRAKKA_RENDER_MSAA=0 opens the window without multisampling (for frame-rate comparisons).
         var antialiasing = Environment.GetEnvironmentVariable("BRAKKA_RENDER_MSAA") != "0";
-        if (RaylibWindow.TryOpen(new HostOptions { Title = "Brakka tests", Antialiasing = antialiasing }, out _))
+        if (RaylibWindow.TryOpen(new HostOptions { Title = "Brakka tests", Width = Width, Height = Height, Antialiasing = antialiasing }, out _))
             _drawer = new RaylibFrameDrawer();
     }
 

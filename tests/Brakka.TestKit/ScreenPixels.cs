@@ -1,9 +1,9 @@
 using Raylib_cs;
 
-namespace Brakka.Platform.Tests.Rendering;
+namespace Brakka.TestKit;
 
 /// <summary>A decoded picture for checks on screenshots and icons; row 0 is the top.</summary>
-internal sealed class ScreenPixels
+public sealed class ScreenPixels
 {
     private readonly (byte R, byte G, byte B, byte A)[] _pixels;
 

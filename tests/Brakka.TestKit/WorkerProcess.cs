@@ -1,9 +1,9 @@
 using Xunit;
 
-namespace Brakka.Tests.Shared;
+namespace Brakka.TestKit;
 
 /// <summary>Finds what the crash tests need to start a worker process of their own: the dotnet host and the worker's build output.</summary>
-internal static class WorkerProcess
+public static class WorkerProcess
 {
     /// <summary>A worker is a project reference of the test project, so its build output sits beside the test assembly.</summary>
     public static string Assembly(string fileName)
