@@ -137,15 +137,7 @@ public sealed class AppMetricaProviderTests : IDisposable
         RunUntil(() => FirebaseInit.IsInitialised);
     }
 
-    private void RunUntil(Func<bool> condition)
-    {
-        for (var i = 0; i < 500 && !condition(); i++)
-        {
-            Thread.Sleep(2);
-            _engine.RunFrame(TestScenes.Frame);
-        }
-        Assert.True(condition());
-    }
+    private void RunUntil(Func<bool> condition) => Wait.Until(condition, () => _engine.RunFrame(TestScenes.Frame), "the analytics start");
 
     private List<JsonElement> LevelEvents()
     {

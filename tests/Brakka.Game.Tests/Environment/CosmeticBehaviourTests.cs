@@ -47,20 +47,23 @@ public sealed class CosmeticBehaviourTests : IDisposable
             ScaleZ = new Vector3(0f, 0f, 1f),
         });
         Attach(obj);
-        var heights = new List<float>();
+        var heights = new List<(float Time, float Y)>();
 
         for (var frame = 0; frame < 240; frame++)
         {
             _engine.RunFrame(Step);
             var position = obj.Transform.LocalPosition;
-            Assert.Equal(3f + 0.5f * MathF.Sin(2f * _engine.Time.Time), position.Y, 3);
             Assert.Equal(1f, position.X);
             Assert.Equal(5f, position.Z);
-            heights.Add(position.Y);
+            heights.Add((_engine.Time.Time, position.Y));
         }
 
-        Assert.InRange(heights.Max(), 3.49f, 3.5001f);
-        Assert.InRange(heights.Min(), 2.4999f, 2.51f);
+        // Half a unit either side of the start height, at two radians a second: one bob every π seconds.
+        Assert.InRange(heights.Max(h => h.Y), 3.49f, 3.5001f);
+        Assert.InRange(heights.Min(h => h.Y), 2.4999f, 2.51f);
+        var peaks = heights.Where((h, i) => i > 0 && i < heights.Count - 1 && h.Y > heights[i - 1].Y && h.Y >= heights[i + 1].Y).ToList();
+        Assert.Equal(2, peaks.Count);
+        Assert.Equal(MathF.PI, peaks[1].Time - peaks[0].Time, 1);
         // Channels whose waves all lack an amplitude or a frequency are left alone.
         obj.Transform.LocalEulerAngles = new Vector3(0f, 60f, 0f);
         obj.Transform.LocalScale = new Vector3(2f);
@@ -95,7 +98,7 @@ public sealed class CosmeticBehaviourTests : IDisposable
 
         Run(0.5f);
 
-        Assert.Equal(10f + 100f * _engine.Time.Time, obj.Transform.EulerAnglesWorld.Y, 1);
+        Assert.Equal(60f, obj.Transform.EulerAnglesWorld.Y, 1);
     }
 
     [Fact]

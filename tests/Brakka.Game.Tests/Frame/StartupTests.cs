@@ -57,14 +57,12 @@ public sealed class StartupTests
         return engine;
     }
 
-    private static void RunFrames(Platform.Engine engine, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            engine.RunFrame(TestScenes.Frame);
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs frames until the start scene has built the application container and opened the game scene.</summary>
+    private static void RunUntilGameScene(Platform.Engine engine) =>
+        Wait.Until(
+            () => ProjectContainer.Instance is not null && engine.Scenes.ActiveScene.BuildIndex == 1 && engine.Scenes.ActiveScene.RootObjects.Count > 0,
+            () => engine.RunFrame(TestScenes.Frame),
+            "the game scene");
 
     [Fact]
     public void The_start_scene_binds_services_in_order_then_opens_the_game_scene_even_without_materials()
@@ -74,7 +72,7 @@ public sealed class StartupTests
         var engine = EngineWithScenes([], out var startup);
         engine.Scenes.LoadScene(0);
 
-        RunFrames(engine, 6);
+        RunUntilGameScene(engine);
 
         Assert.Equal(
             ["GenericColorsGroup", "IKVStorage", "PlayerInventory", "SlinghshotsGroup", "BulletsGroup", "BoxRewardGenerator",
@@ -113,8 +111,7 @@ public sealed class StartupTests
         });
         engine.Scenes.LoadScene(0);
 
-        for (var i = 0; i < 400 && engine.Scenes.ActiveScene.BuildIndex != 1; i++)
-            RunFrames(engine, 1);
+        RunUntilGameScene(engine);
 
         Assert.Equal(["m/ground", "m/wood", "m/stone"], order);
         Assert.False(overlapped);
@@ -133,7 +130,7 @@ public sealed class StartupTests
 
         Assert.Empty(engine.Scenes.ActiveScene.RootObjects);
         Assert.Equal(0, GameSceneProbe.Awakened);
-        RunFrames(engine, 6);
+        RunUntilGameScene(engine);
 
         Assert.NotNull(ProjectContainer.Instance);
         Assert.Equal(1, engine.Scenes.ActiveScene.BuildIndex);

@@ -11,9 +11,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
 {
     private const string ReadyLine = "Remote data loaded and ready (last fetch time 2025-03-14 09:26:53Z).";
 
-    // Guards against a hang, not a timing expectation.
-    private const int MaxFrames = 30_000;
-
     private readonly Engine _engine = new();
     private readonly LogCapture _log = new();
     private readonly FixedClock _clock = new();
@@ -192,13 +189,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
 
     private void RunUntilLogged(string line) => RunUntil(() => _log.All.Contains(line));
 
-    private void RunUntil(Func<bool> done)
-    {
-        for (var frame = 0; frame < MaxFrames && !done(); frame++)
-        {
-            _engine.RunFrame(1 / 60.0);
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), "the remote configuration chain did not get there; log: " + string.Join(" | ", _log.All));
-    }
+    private void RunUntil(Func<bool> done) =>
+        Wait.Until(done, () => _engine.RunFrame(1 / 60.0), "the remote configuration chain; log: " + string.Join(" | ", _log.All));
 }

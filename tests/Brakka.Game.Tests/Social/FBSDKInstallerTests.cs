@@ -54,8 +54,7 @@ public sealed class FBSDKInstallerTests : IDisposable
 
     private void WaitForCallback()
     {
-        for (var i = 0; i < 1000 && _dispatcher.Pending == 0; i++)
-            Thread.Sleep(2);
+        Wait.Until(() => _dispatcher.Pending > 0, "the start-up callback");
         Assert.Equal(1, _dispatcher.Drain());
     }
 }

@@ -13,14 +13,7 @@ public sealed class AssetLoaderTests
     }
 
     private static void RunUntilDone<T>(Platform.Engine engine, AssetHandle<T> handle) where T : class
-    {
-        for (var i = 0; i < 500 && !handle.IsDone; i++)
-        {
-            engine.RunFrame(1 / 60.0);
-            Thread.Sleep(2);
-        }
-        Assert.True(handle.IsDone, $"{handle.Address} did not finish loading");
-    }
+        => Wait.Until(() => handle.IsDone, () => engine.RunFrame(1 / 60.0), $"{handle.Address} to finish loading");
 
     [Fact]
     public void Loads_off_the_main_thread_with_progress_and_completes_on_the_main_thread()

@@ -5,20 +5,8 @@ namespace Brakka.Platform.Tests.RemoteConfig;
 /// <summary>Plays the engine's part in tests: drains the dispatcher, as each frame does, until a condition holds.</summary>
 internal static class MainThread
 {
-    // A guard against a hang, not a timing expectation.
-    private const int MaxRounds = 30_000;
-
-    public static void PumpUntil(MainThreadDispatcher dispatcher, Func<bool> done, string what)
-    {
-        for (var round = 0; round < MaxRounds; round++)
-        {
-            dispatcher.Drain();
-            if (done())
-                return;
-            Thread.Sleep(1);
-        }
-        throw new TimeoutException("gave up waiting for " + what);
-    }
+    public static void PumpUntil(MainThreadDispatcher dispatcher, Func<bool> done, string what) =>
+        Wait.Until(done, () => dispatcher.Drain(), what);
 
     public static void Complete(MainThreadDispatcher dispatcher, Task task) => PumpUntil(dispatcher, () => task.IsCompleted, "the task to complete");
 }
