@@ -7,7 +7,8 @@ namespace Brakka.Platform.Logging;
 /// run is kept as <c>brakka.log.1</c>, so a crashed run's log survives the next start. A file that
 /// cannot be written (full disk, read-only folder) never stops the game: the sink tells
 /// <see cref="SaveHealth"/> once, drops lines while the folder refuses them, tries again every
-/// <see cref="RetryInterval"/> and, once it can write again, notes how many lines were lost.
+/// <see cref="RetryInterval"/> (at once when another writer got through) and, once it can write
+/// again, notes how many lines were lost.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Func<string, FileMode, Stream> _open;
     private StreamWriter? _writer;
     private DateTimeOffset _retryAt;
+    private int _recoveriesAtFailure;
     private long _lost;
     private bool _disposed;
 
@@ -52,7 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             if (_writer is null)
             {
-                if (_clock.GetUtcNow() < _retryAt || TryOpen(FileMode.Append) is { } stillFailing)
+                if (!TimeToRetry() || TryOpen(FileMode.Append) is not null)
                 {
                     _lost++;
                     return;
@@ -98,6 +100,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return new FileStream(path, mode, FileAccess.Write, FileShare.Read);
     }
 
+    private bool TimeToRetry() => _clock.GetUtcNow() >= _retryAt || (_health?.Recoveries ?? 0) != _recoveriesAtFailure;
+
+    private void NoteFailure()
+    {
+        _retryAt = _clock.GetUtcNow() + RetryInterval;
+        _recoveriesAtFailure = _health?.Recoveries ?? 0;
+    }
+
     private string? TryOpen(FileMode mode)
     {
         try
@@ -107,7 +117,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _retryAt = _clock.GetUtcNow() + RetryInterval;
+            NoteFailure();
             return e.Message;
         }
     }
@@ -123,7 +133,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _lost++;
             Close();
-            _retryAt = _clock.GetUtcNow() + RetryInterval;
+            NoteFailure();
             return e.Message;
         }
     }

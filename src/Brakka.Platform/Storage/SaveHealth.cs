@@ -15,9 +15,13 @@ public sealed class SaveHealth : IEngineService
     private readonly object _gate = new();
     private readonly HashSet<string> _failing = [];
     private volatile bool _canSave = true;
+    private int _recoveries;
 
     /// <summary>False while any writer's last write to the data folder failed.</summary>
     public bool CanSave => _canSave;
+
+    /// <summary>Bumped whenever a failing writer's write goes through again: a hint to the others to try again at once.</summary>
+    public int Recoveries => Volatile.Read(ref _recoveries);
 
     /// <summary>A write of <paramref name="writer"/> failed; told once until it succeeds again.</summary>
     public void Failed(string writer, string reason)
@@ -39,6 +43,7 @@ public sealed class SaveHealth : IEngineService
             if (!_failing.Remove(writer))
                 return;
             _canSave = _failing.Count == 0;
+            _recoveries++;
         }
         Log.Info($"{writer} writes to the data folder again.");
     }
