@@ -21,7 +21,7 @@ public static class SaveNoticeOverlay
         root.AddComponent(new RectTransform());
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         var label = UiKit.Label(root.Transform, "Text", SaveHealth.Notice, 30f,
-            r => r.Place(new Vector2(0f, 1f), new Vector2(24f, -150f), new Vector2(560f, 44f)));
+            r => r.Place(new Vector2(0f, 1f), new Vector2(24f, -178f), new Vector2(560f, 44f)));
         label.Alignment = TextAlignment.MiddleLeft;
         label.Color = Color.White with { A = 0.85f };
         label.RaycastTarget = false;
