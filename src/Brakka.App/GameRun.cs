@@ -2,6 +2,7 @@ using Brakka.App.Autoplay;
 using Brakka.App.CommandLine;
 using Brakka.Content;
 using Brakka.Content.Scenes;
+using Brakka.Content.Screens;
 using Brakka.Platform;
 using Brakka.Platform.Ads;
 using Brakka.Platform.Analytics;
@@ -14,6 +15,7 @@ using Brakka.Platform.Network;
 using Brakka.Platform.Physics;
 using Brakka.Platform.RemoteConfig;
 using Brakka.Platform.Rendering;
+using Brakka.Platform.Scenes;
 using Brakka.Platform.Social;
 using Brakka.Platform.Storage;
 using Brakka.Platform.UI;
@@ -29,20 +31,44 @@ public static class GameRun
     /// <summary>The game's id with the social SDK.</summary>
     public const string SocialApplicationId = "brakka-desktop";
 
-    /// <summary>Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it (crash tests watch its flushes).</summary>
-    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null)
+    /// <summary>Exit code of a copy that found its data folder in use by another copy.</summary>
+    public const int ExitDataFolderInUse = 3;
+
+    /// <summary>
+    /// Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it
+    /// (crash tests watch its flushes) and <paramref name="engineCreated"/> the engine before the first scene loads.
+    /// </summary>
+    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null, Action<Engine>? engineCreated = null)
     {
+        if (ReportTarget.Problem(options.ReportPath) is { } reportProblem)
+        {
+            Console.Error.WriteLine($"brakka: --report {options.ReportPath}: {reportProblem}");
+            return 2;
+        }
         if (OpenDataDirectory(options) is not { } dataDirectory)
             return 2;
+        var (outcome, folderLock, reason) = DataFolderLock.Acquire(dataDirectory);
+        using var heldLock = folderLock;
+        if (outcome == DataFolderLockOutcome.InUse)
+            return TellInUse(options, dataDirectory);
+        if (outcome == DataFolderLockOutcome.Unusable)
+        {
+            Console.Error.WriteLine($"brakka: the data folder {dataDirectory} cannot be used: it takes no files ({reason})");
+            return 2;
+        }
+        var health = new SaveHealth();
         var errors = new MemoryLogSink { MinimumLevel = LogLevel.Warning };
         var console = new ConsoleLogSink();
-        using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         Log.AddSink(console);
-        Log.AddSink(file);
         Log.AddSink(errors);
+        using var file = new FileLogSink(Path.Combine(dataDirectory, LogFileName), health);
+        Log.AddSink(file);
+        if (outcome == DataFolderLockOutcome.Unwritable)
+            Log.Warning($"The data folder {dataDirectory} cannot be locked against a second copy ({reason}).");
+        CallbackGuard.Reset();
         try
         {
-            return Run(options, dataDirectory, errors, storeOpened);
+            return Run(options, dataDirectory, errors, health, storeOpened, engineCreated);
         }
         catch (Exception e) when (e is DataAssetException or DirectoryNotFoundException)
         {
@@ -52,10 +78,20 @@ public static class GameRun
         }
         finally
         {
-            Log.RemoveSink(errors);
             Log.RemoveSink(file);
+            Log.RemoveSink(errors);
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>Another copy plays on this folder: say so (in a small window when the game would have one) and leave its files alone.</summary>
+    private static int TellInUse(GameOptions options, string dataDirectory)
+    {
+        var message = $"Brakka is already running with the data folder {dataDirectory}. Close the other copy first, or give this one its own folder with --data-dir.";
+        Console.Error.WriteLine($"brakka: {message}");
+        if (!options.Headless)
+            MessageWindow.Show("Brakka is already running", message);
+        return ExitDataFolderInUse;
     }
 
     /// <summary>The data folder, created if missing; null (with the reason on stderr) when it cannot be used, e.g. it is a file.</summary>
@@ -74,13 +110,14 @@ public static class GameRun
         }
     }
 
-    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, SaveHealth health,
+        Action<PreferenceStore>? storeOpened, Action<Engine>? engineCreated)
     {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
-        var store = new PreferenceStore(dataDirectory);
+        var store = new PreferenceStore(dataDirectory, health);
         storeOpened?.Invoke(store);
         PlayerPrefs.Store = store;
-        if (CreateEngine(options, dataDirectory) is not { } created)
+        if (CreateEngine(options, dataDirectory, health) is not { } created)
             return 2;
         var (engine, content) = created;
         // A seeded run is repeatable down to which ads fill.
@@ -88,6 +125,8 @@ public static class GameRun
             content.Ads.Network.Seed ??= adSeed;
         if (options.AdFaults is { } chance)
             InjectAdFaults(content.Ads.Network, chance, options.Seed);
+        engine.DontDestroyOnLoad(engine.Attach(SaveNoticeOverlay.Build(health)));
+        engineCreated?.Invoke(engine);
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
         {
@@ -107,9 +146,34 @@ public static class GameRun
             return 1;
         }
         Log.Info($"Brakka stopped after {result.FramesRun} frames");
-        if (options.ReportPath is { } reportPath)
-            RunReport.Write(reportPath, result, observer, errors, ads);
-        return 0;
+        var exit = ScriptFailureExit();
+        if (options.ReportPath is { } reportPath && !TryWriteReport(reportPath, result, observer, errors, ads))
+            exit = 1;
+        return exit;
+    }
+
+    /// <summary>1 when a script failed during the run (the game may never have started): a broken run is not reported as a success.</summary>
+    private static int ScriptFailureExit()
+    {
+        CallbackGuard.ReportRepeats();
+        if (CallbackGuard.Failures == 0)
+            return 0;
+        Log.Error($"The game's scripts failed {CallbackGuard.Failures} time(s) during the run (the first failure of each is logged in full above); exit code 1.");
+        return 1;
+    }
+
+    private static bool TryWriteReport(string path, RunResult result, RunObserver observer, MemoryLogSink errors, Modules.MAXSDKIntegration.MaxSDKService? ads)
+    {
+        try
+        {
+            RunReport.Write(path, result, observer, errors, ads);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"The report could not be written to {path}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Every fault kind at the same chance, drawn from a fixed seed so a run can be repeated.</summary>
@@ -124,7 +188,7 @@ public static class GameRun
     /// The game's engine with every service and the content installed, before the first scene loads;
     /// null (the reason logged) when the remote configuration source is unusable.
     /// </summary>
-    public static (Engine Engine, GameContent Content)? CreateEngine(GameOptions options, string dataDirectory)
+    public static (Engine Engine, GameContent Content)? CreateEngine(GameOptions options, string dataDirectory, SaveHealth? health = null)
     {
         var contentDirectory = ContentPaths.Find();
         var engine = new Engine { DataDirectory = dataDirectory };
@@ -137,6 +201,7 @@ public static class GameRun
         IAudioOutput output = options.Headless ? new SilentAudioOutput() : new RaylibAudioOutput();
         var audio = engine.AddService(new AudioService(output));
         engine.AddService(new FrameHeartbeat());
+        engine.AddService(health ?? new SaveHealth());
         engine.AddService(new HapticsService());
         engine.AddService(new PhysicsWorld { Repeatable = options.FixedDeltaTime is not null });
         engine.AddService(new RenderService());

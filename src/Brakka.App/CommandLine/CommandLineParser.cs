@@ -25,6 +25,10 @@ public static class CommandLineParser
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
           --help                  show this text
+
+        Exit codes: 0 the run went through, 1 the run failed (broken content, a script failure,
+        no window, the report not written), 2 a bad option, data folder or report target,
+        3 another copy is running with the same data folder.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)

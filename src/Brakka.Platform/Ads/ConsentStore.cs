@@ -18,7 +18,7 @@ internal sealed class ConsentStore(string directory)
             return false;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(_path));
+            using var document = JsonDocument.Parse(Data.LimitedFile.ReadAllBytes(_path, 64 * 1024));
             return document.RootElement.TryGetProperty("hasUserConsent", out var value) && value.ValueKind == JsonValueKind.True;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)

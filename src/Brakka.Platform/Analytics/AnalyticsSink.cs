@@ -15,7 +15,7 @@ public sealed class AnalyticsSink : IDisposable
         Stream = stream;
         _clock = clock ?? TimeProvider.System;
         _file = new JsonLinesFile(path, settings.ShutdownGrace);
-        _uploader = collector is null ? null : new CollectorUploader(collector, stream, settings);
+        _uploader = collector is null ? null : new CollectorUploader(collector, stream, settings, _clock);
     }
 
     public string Stream { get; }

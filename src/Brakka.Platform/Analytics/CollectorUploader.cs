@@ -7,8 +7,8 @@ namespace Brakka.Platform.Analytics;
 
 /// <summary>
 /// Posts events to the collector in batches on a background task. The queue is bounded and never
-/// blocks the caller: when it is full the oldest event is dropped, with a warning (the local file
-/// still has it). A batch that fails with a server error, a timeout or a network fault is tried
+/// blocks the caller: when it is full the oldest event is dropped (the local file still has it),
+/// with one warning, then one line a minute counting the drops, and a last count when it stops. A batch that fails with a server error, a timeout or a network fault is tried
 /// again after a growing delay, up to <see cref="AnalyticsSettings.MaxAttempts"/>; one the collector
 /// refuses outright (4xx other than 408 and 429) is not retried.
 /// </summary>
@@ -21,11 +21,13 @@ public sealed class CollectorUploader : IDisposable
     private readonly Channel<string> _queue;
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
+    private readonly RepeatLimiter _drops;
     private long _dropped;
     private long _sent;
 
-    public CollectorUploader(Uri address, string stream, AnalyticsSettings settings)
+    public CollectorUploader(Uri address, string stream, AnalyticsSettings settings, TimeProvider? clock = null)
     {
+        _drops = new RepeatLimiter(RepeatLimiter.DefaultInterval, clock ?? TimeProvider.System);
         _address = address;
         _stream = stream;
         _settings = settings;
@@ -59,15 +61,28 @@ public sealed class CollectorUploader : IDisposable
             _loop.Wait(TimeSpan.FromSeconds(1));
             Log.Warning($"Analytics upload to {_address} was cut short when the game quit; unsent events stay in the local file.");
         }
+        if (_drops.TakeUnreported() is > 0 and var repeats)
+            Log.Warning(DropCount(repeats));
         _client.Dispose();
         _stop.Dispose();
     }
 
     private void OnDropped(string line)
     {
-        var dropped = Interlocked.Increment(ref _dropped);
-        Log.Warning($"Analytics upload queue for {_stream} is full ({_settings.QueueCapacity} events): dropped the oldest event ({dropped} dropped so far).");
+        Interlocked.Increment(ref _dropped);
+        switch (_drops.Count(out var repeats))
+        {
+            case RepeatVerdict.First:
+                Log.Warning($"Analytics upload queue for {_stream} is full ({_settings.QueueCapacity} events): dropped the oldest event; the local file keeps every event.");
+                break;
+            case RepeatVerdict.Summary:
+                Log.Warning(DropCount(repeats));
+                break;
+        }
     }
+
+    private string DropCount(long repeats) =>
+        $"Analytics upload queue for {_stream} dropped {repeats} more event(s) since it was last logged ({Dropped} in all).";
 
     private async Task UploadLoopAsync()
     {

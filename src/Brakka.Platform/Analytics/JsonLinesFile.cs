@@ -50,22 +50,37 @@ public sealed class JsonLinesFile : IDisposable
                     while (reader.TryRead(out var line))
                         file.Write(line + "\n");
                     file.Flush();
+                    if (failed)
+                        Log.Info($"Analytics file {Path} is written again.");
+                    failed = false;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    // Keep draining so the queue cannot grow without end; say so once.
+                    // Keep draining so the queue cannot grow without end; say so once until it works again.
                     while (reader.TryRead(out _)) { }
                     if (!failed)
                         Log.Error($"Analytics file {Path} cannot be written: {e.Message}");
                     failed = true;
-                    file?.Dispose();
+                    Close(file);
                     file = null;
                 }
             }
         }
         finally
         {
+            Close(file);
+        }
+    }
+
+    // Closing flushes what the writer still holds, which fails again on a full disk; the file is closed all the same.
+    private static void Close(StreamWriter? file)
+    {
+        try
+        {
             file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

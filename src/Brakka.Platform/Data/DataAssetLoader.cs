@@ -24,7 +24,7 @@ public static class DataAssetLoader
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = LimitedFile.ReadAllText(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -1,3 +1,5 @@
+using Brakka.Platform.Data;
+
 namespace Brakka.Platform.RemoteConfig;
 
 /// <summary>A configuration document in a local file (the bundled one, or one given on the command line).</summary>
@@ -9,13 +11,15 @@ public sealed class FileConfigSource(string path, int maxBytes) : IRemoteConfigS
     {
         try
         {
-            if (new FileInfo(Location).Length > maxBytes)
-                throw new RemoteConfigException($"{Location} is larger than {maxBytes} bytes", FetchFailureReason.Error);
-            return await File.ReadAllBytesAsync(Location, cancellation).ConfigureAwait(false);
+            return await LimitedFile.ReadAllBytesAsync(Location, maxBytes, cancellation).ConfigureAwait(false);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new RemoteConfigException($"{Location} not found", FetchFailureReason.Error, e);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new RemoteConfigException(e.Message, FetchFailureReason.Error, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,6 +12,8 @@ namespace Brakka.Platform.Storage;
 /// 3. the directory is forced to disk where the platform allows it, so the rename itself survives
 ///    a power cut and not only a killed process.
 /// A crash before step 2 leaves a stray temporary file, which the next write simply overwrites.
+/// A target that is a symbolic link is written through: the temporary file goes beside the link's
+/// final target and is renamed over it, so the link stays a link.
 /// </summary>
 internal static class DurableFile
 {
@@ -19,6 +21,7 @@ internal static class DurableFile
 
     public static void Replace(string path, ReadOnlySpan<byte> content)
     {
+        path = FinalTarget(path);
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
         var temp = path + TempSuffix;
@@ -33,6 +36,19 @@ internal static class DurableFile
             throw;
         }
         SyncDirectory(directory);
+    }
+
+    private static string FinalTarget(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: replacing the name itself is all that can be done.
+            return path;
+        }
     }
 
     private static void WriteAndSync(string path, ReadOnlySpan<byte> content)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brakka.Platform.Data;
 using Brakka.Platform.Logging;
 
 namespace Brakka.Platform.Storage;
@@ -14,6 +15,7 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     public const string CorruptSuffix = ".corrupt-";
+    public const string WriterName = "Saving the preferences";
 
     // The game uses the store from the main thread; the lock lets background services read it safely too.
     private readonly object _gate = new();
@@ -23,9 +25,15 @@ public sealed class PreferenceStore
     // Set when an unreadable file could not be moved aside: saving would overwrite what it holds.
     private bool _saveBlocked;
 
-    public PreferenceStore(string directory)
+    // Flushes refused since the last one that went through: only the first is logged.
+    private int _failedSaves;
+    private readonly SaveHealth? _health;
+
+    /// <param name="health">Told how each flush went, so the game can show that progress is not being saved.</param>
+    public PreferenceStore(string directory, SaveHealth? health = null)
     {
         FilePath = Path.Combine(directory, FileName);
+        _health = health;
         _data = Load();
     }
 
@@ -101,7 +109,10 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes pending changes to disk; true when the file now holds them. Failures are logged.</summary>
+    /// <summary>
+    /// Writes pending changes to disk; true when the file now holds them. The first refused flush is
+    /// logged, later ones only counted until one goes through again; the values stay in memory.
+    /// </summary>
     public bool Save()
     {
         lock (_gate)
@@ -117,13 +128,19 @@ public sealed class PreferenceStore
                 DurableFile.Replace(FilePath, content);
                 _dirty = false;
                 Written?.Invoke(content);
-                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+                if (_failedSaves++ == 0)
+                    Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+                _health?.Failed(WriterName, e.Message);
                 return false;
             }
+            if (_failedSaves > 0)
+                Log.Info($"Preferences saved to {FilePath} again after {_failedSaves} failed attempt(s).");
+            _failedSaves = 0;
+            _health?.Succeeded(WriterName);
+            return true;
         }
     }
 
@@ -143,7 +160,7 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = LimitedFile.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -1,7 +1,9 @@
 using Brakka.Game.Tests.Economy;
 using Brakka.Game.Tests.Frame;
+using Brakka.Game.Tests.RemoteConfig;
 using Brakka.Game.Tests.Storage;
 using Brakka.Platform;
+using Brakka.Platform.Data;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.Storage;
@@ -74,7 +76,7 @@ public sealed class DebugToolsTests : IDisposable
         var buttons = new Button?[digitButtons];
         for (var i = 0; i < digitButtons; i++)
             buttons[i] = _engine.CreateObject("Digit" + (i + 1)).AddComponent(new Button());
-        var manager = root.AddComponent(new DebugManager { container = container, levelNumberInputField = field, debugMenu = menu, passwordButtons = buttons });
+        var manager = root.AddComponent(new DebugManager { password = "331121", container = container, levelNumberInputField = field, debugMenu = menu, passwordButtons = buttons });
         menu.Init(_world, _world.NewEntity());
         return manager;
     }
@@ -89,6 +91,33 @@ public sealed class DebugToolsTests : IDisposable
             manager.passwordButtons[digit - '1']!.OnClick.Invoke();
 
         Assert.True(manager.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"Password\": \"\", \"PressTarget\": 0}")]
+    public void Without_a_code_or_tap_count_in_the_settings_neither_digits_nor_taps_open_the_window(string settings)
+    {
+        var config = DataAssetLoader.Parse<DebugConfig>(settings, "DebugConfig.json");
+        var manager = Manager(out _);
+        manager.password = config.Password;
+        var button = _engine.CreateObject("Hidden").AddComponent(new DebugButton { pressTarget = config.PressTarget });
+
+        foreach (var digit in "331121331121")
+            manager.TypeDigit(digit - '0');
+        for (var tap = 0; tap < 20; tap++)
+            button.Press();
+
+        Assert.False(manager.IsOpen);
+    }
+
+    [Fact]
+    public void The_shipped_settings_keep_the_testers_code_and_tap_count()
+    {
+        var config = DebugConfig.Load(ContentFiles.Root);
+
+        Assert.Equal("331121", config.Password);
+        Assert.Equal(7, config.PressTarget);
     }
 
     [Fact]

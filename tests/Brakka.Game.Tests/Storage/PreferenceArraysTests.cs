@@ -75,6 +75,23 @@ public sealed class PreferenceArraysTests : IDisposable
     }
 
     [Fact]
+    public void A_corrupt_text_is_kept_aside_before_the_list_is_reset_and_each_new_one_gets_its_own_key()
+    {
+        PlayerPrefs.SetString(Key, "not base64!");
+
+        Assert.Empty(PreferenceArrays.GetIntArray(Key));
+        Assert.Empty(PreferenceArrays.GetIntArray(Key));
+        PreferenceArrays.SetIntArray(Key, [0]);
+        PlayerPrefs.SetString(Key, "AQA=");
+        Assert.Empty(PreferenceArrays.GetIntArray(Key));
+
+        Assert.Equal("not base64!", PlayerPrefs.GetString(Key + ".corrupt", ""));
+        Assert.Equal("AQA=", PlayerPrefs.GetString(Key + ".corrupt-2", ""));
+        Assert.False(PlayerPrefs.HasKey(Key + ".corrupt-3"));
+        Assert.Contains(_log.Warnings, w => w.Contains(Key + ".corrupt-2"));
+    }
+
+    [Fact]
     public void A_value_stored_as_another_type_reads_as_corrupt()
     {
         PlayerPrefs.SetInt(Key, 5);

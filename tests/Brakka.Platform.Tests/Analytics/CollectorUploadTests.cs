@@ -91,7 +91,7 @@ public sealed class CollectorUploadTests : IDisposable
     }
 
     [Fact]
-    public void A_full_upload_queue_drops_the_oldest_events_with_a_warning_without_blocking_the_caller()
+    public void A_full_upload_queue_drops_the_oldest_events_with_one_warning_and_a_closing_count_without_blocking_the_caller()
     {
         using var collector = new LoopbackCollector();
         var settings = Fast with { BatchSize = 1, QueueCapacity = 3 };
@@ -103,10 +103,13 @@ public sealed class CollectorUploadTests : IDisposable
             sink.Write("e" + i, []);
 
         Assert.Equal(3, sink.Uploader!.Dropped);
-        Assert.Equal(3, Messages(collector, "events is full").Count);
+        Assert.Single(Messages(collector, "events is full"));
         collector.Release();
         collector.WaitForRequests(4);
         sink.Dispose();
+
+        Assert.Single(Messages(collector, "events is full"));
+        Assert.Single(Messages(collector, "Analytics upload queue for events dropped 2 more event(s) since it was last logged"));
 
         var names = collector.Bodies.Select(b => JsonDocument.Parse(b).RootElement.GetProperty("events")[0].GetProperty("name").GetString());
         Assert.Equal(["e0", "e4", "e5", "e6"], names);

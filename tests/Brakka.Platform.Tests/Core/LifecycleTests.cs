@@ -161,6 +161,41 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_callback_failing_every_frame_is_logged_in_full_once_then_summed_up_once_a_minute_and_at_the_end()
+    {
+        var engine = new Platform.Engine();
+        var clock = new ManualClock();
+        var log = new Logging.MemoryLogSink();
+        var before = CallbackGuard.Clock;
+        CallbackGuard.Clock = clock;
+        Logging.Log.AddSink(log);
+        try
+        {
+            engine.CreateObject("fails-every-frame").AddComponent(new Failing());
+            for (var frame = 0; frame < 100; frame++)
+                engine.RunFrame(Frame);
+            clock.Advance(TimeSpan.FromSeconds(61));
+            engine.RunFrame(Frame);
+            for (var frame = 0; frame < 9; frame++)
+                engine.RunFrame(Frame);
+            CallbackGuard.ReportRepeats();
+            CallbackGuard.ReportRepeats();
+        }
+        finally
+        {
+            Logging.Log.RemoveSink(log);
+            CallbackGuard.Clock = before;
+        }
+
+        var lines = log.Messages(Logging.LogLevel.Error).Where(m => m.Contains("'fails-every-frame'")).ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("Failing.Update on 'fails-every-frame' failed: InvalidOperationException: boom", lines[0]);
+        Assert.Contains(nameof(Failing), lines[0][lines[0].IndexOf(Environment.NewLine, StringComparison.Ordinal)..]);
+        Assert.Equal("Failing.Update on 'fails-every-frame' threw InvalidOperationException 100 more times since it was last logged", lines[1]);
+        Assert.Equal("Failing.Update on 'fails-every-frame' threw InvalidOperationException 9 more times since it was last logged", lines[2]);
+    }
+
+    [Fact]
     public void Application_events_reach_every_live_behaviour_including_persistent_ones()
     {
         var engine = new Platform.Engine();

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Storage;
 
@@ -6,17 +7,14 @@ namespace Modules.Storage;
 /// <summary>
 /// Integer arrays in the preference store, as one Base64 text per array: a tag byte (1, Int32)
 /// followed by each element as four bytes, least significant first, whatever the processor's own
-/// byte order. Main thread only: the working buffer and position are shared.
+/// byte order. A stored text that is not such an array reads as empty and is first copied aside
+/// under <c>key.corrupt</c> (then <c>key.corrupt-2</c>, …), so resetting the list loses nothing.
 /// </summary>
 public static class PreferenceArrays
 {
-    private const int ElementSize = 4;
+    public const string CorruptSuffix = ".corrupt";
 
-    // Offsets that reverse the four bytes of an element on big-endian processors; 0 on little-endian ones.
-    private static int endianDiff1;
-    private static int endianDiff2;
-    private static int idx;
-    private static readonly byte[] byteBlock = new byte[ElementSize];
+    private const int ElementSize = 4;
 
     /// <summary>Stores the array under the key (the caller flushes); false when the store refused the write.</summary>
     public static bool SetIntArray(string key, int[] intArray)
@@ -32,20 +30,23 @@ public static class PreferenceArrays
         }
     }
 
-    /// <summary>The stored array; empty when the key is absent or its value is not an Int32 array (logged).</summary>
+    /// <summary>The stored array; empty when the key is absent or its value is not an Int32 array (logged, the text kept aside).</summary>
     public static int[] GetIntArray(string key)
     {
         if (!PlayerPrefs.HasKey(key))
             return [];
-        var bytes = Decode(PlayerPrefs.GetString(key, ""));
+        var text = PlayerPrefs.GetString(key, "");
+        var bytes = Decode(text);
         if (bytes is null || (bytes.Length - 1) % ElementSize != 0)
         {
             Log.Error("Corrupt preference file for " + key);
+            KeepAside(key, text);
             return [];
         }
         if (bytes[0] != (byte)ArrayType.Int32)
         {
             Log.Error(key + " is not a " + (ArrayType)bytes[0] + " array");
+            KeepAside(key, text);
             return [];
         }
         return ReadElements(bytes);
@@ -55,20 +56,18 @@ public static class PreferenceArrays
     {
         var bytes = new byte[1 + ElementSize * intArray.Length];
         bytes[0] = (byte)ArrayType.Int32;
-        idx = 1;
-        InitEndianDiff();
-        foreach (var value in intArray)
-            WriteInt32(value, bytes);
+        var elements = bytes.AsSpan(1);
+        for (var i = 0; i < intArray.Length; i++)
+            BinaryPrimitives.WriteInt32LittleEndian(elements[(i * ElementSize)..], intArray[i]);
         return bytes;
     }
 
     private static int[] ReadElements(byte[] bytes)
     {
-        var values = new int[(bytes.Length - 1) / ElementSize];
-        idx = 1;
-        InitEndianDiff();
+        ReadOnlySpan<byte> elements = bytes.AsSpan(1);
+        var values = new int[elements.Length / ElementSize];
         for (var i = 0; i < values.Length; i++)
-            values[i] = ReadInt32(bytes);
+            values[i] = BinaryPrimitives.ReadInt32LittleEndian(elements[(i * ElementSize)..]);
         return values;
     }
 
@@ -79,29 +78,19 @@ public static class PreferenceArrays
         return Convert.TryFromBase64String(text, buffer, out var written) ? buffer[..written] : null;
     }
 
-    private static void InitEndianDiff()
+    /// <summary>Copies an unusable text to the first free quarantine key, unless one already holds it.</summary>
+    private static void KeepAside(string key, string text)
     {
-        endianDiff1 = BitConverter.IsLittleEndian ? 0 : 3;
-        endianDiff2 = BitConverter.IsLittleEndian ? 0 : 1;
-    }
-
-    private static void WriteInt32(int value, byte[] bytes)
-    {
-        BitConverter.TryWriteBytes(byteBlock, value);
-        bytes[idx] = byteBlock[endianDiff1];
-        bytes[idx + 1] = byteBlock[1 + endianDiff2];
-        bytes[idx + 2] = byteBlock[2 - endianDiff2];
-        bytes[idx + 3] = byteBlock[3 - endianDiff1];
-        idx += ElementSize;
-    }
-
-    private static int ReadInt32(byte[] bytes)
-    {
-        byteBlock[endianDiff1] = bytes[idx];
-        byteBlock[1 + endianDiff2] = bytes[idx + 1];
-        byteBlock[2 - endianDiff2] = bytes[idx + 2];
-        byteBlock[3 - endianDiff1] = bytes[idx + 3];
-        idx += ElementSize;
-        return BitConverter.ToInt32(byteBlock);
+        if (text.Length == 0)
+            return;
+        var aside = key + CorruptSuffix;
+        for (var n = 2; PlayerPrefs.HasKey(aside); n++)
+        {
+            if (PlayerPrefs.GetString(aside, "") == text)
+                return;
+            aside = $"{key}{CorruptSuffix}-{n}";
+        }
+        PlayerPrefs.SetString(aside, text);
+        Log.Warning($"The unreadable value of {key} is kept as {aside}.");
     }
 }

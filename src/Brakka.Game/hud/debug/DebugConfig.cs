@@ -2,25 +2,28 @@ using Brakka.Platform.Data;
 
 namespace Modules.Brakka.DebugManager;
 
-/// <summary>How testers open the hidden debug window: the access code and the taps on the hidden button.</summary>
+/// <summary>
+/// How testers open the hidden debug window: the access code and the taps on the hidden button.
+/// Both come from the settings file only; without them (no code, no tap count) the window stays closed.
+/// </summary>
 public sealed class DebugConfig : IValidatedAsset
 {
     public const string AssetPath = "config/DebugConfig.json";
 
-    /// <summary>Digits typed on the hidden digit buttons (1, 2, 3…) that open the window.</summary>
-    public string Password = "331121";
+    /// <summary>Digits typed on the hidden digit buttons (1, 2, 3…) that open the window; empty: no code opens it.</summary>
+    public string Password = "";
 
-    /// <summary>Taps on the hidden button that open the window.</summary>
-    public int PressTarget = 7;
+    /// <summary>Taps on the hidden button that open the window; 0: no number of taps opens it.</summary>
+    public int PressTarget;
 
     public static DebugConfig Load(string contentDirectory) =>
         DataAssetLoader.Load<DebugConfig>(Path.Combine(contentDirectory, AssetPath));
 
     public IEnumerable<AssetProblem> Validate()
     {
-        if (Password.Length == 0 || !Password.All(c => c is >= '1' and <= '9'))
-            yield return new("$.Password", $"must be one or more digits 1 to 9, got \"{Password}\"");
-        if (PressTarget < 1)
-            yield return new("$.PressTarget", $"must be 1 or more, got {PressTarget}");
+        if (!Password.All(c => c is >= '1' and <= '9'))
+            yield return new("$.Password", $"must be digits 1 to 9 (or empty for no code), got \"{Password}\"");
+        if (PressTarget < 0)
+            yield return new("$.PressTarget", $"must be 0 (no taps open the window) or more, got {PressTarget}");
     }
 }

@@ -43,7 +43,7 @@ public sealed class DebugManager : Behaviour, IFunnelIdOverride
     public InputField? debugFunnelIDInputField;
     public Button?[] passwordButtons = [];
 
-    /// <summary>The access code; a setting of the scene, read from the debug configuration.</summary>
+    /// <summary>The access code; a setting of the scene, read from the debug configuration (empty: no code opens the window).</summary>
     public string password = new DebugConfig().Password;
 
     public SpriteRenderer? chromaKey;
@@ -67,9 +67,9 @@ public sealed class DebugManager : Behaviour, IFunnelIdOverride
     public string FunnelIdText => debugFunnelIDInputField?.Text ?? "";
 
     /// <summary>The digits typed so far that may still be the start of the code.</summary>
-    public string currentInput => Code.CurrentInput;
+    public string currentInput => Code?.CurrentInput ?? "";
 
-    private AccessCode Code => _code ??= new AccessCode(password);
+    private AccessCode? Code => password.Length == 0 ? null : _code ??= new AccessCode(password);
 
     public void Open() => container?.SetActive(true);
 
@@ -78,7 +78,7 @@ public sealed class DebugManager : Behaviour, IFunnelIdOverride
     /// <summary>Types one digit of the access code; the window opens when the last digits spell it.</summary>
     public void TypeDigit(int digit)
     {
-        if (Code.Type((char)('0' + digit)))
+        if (Code?.Type((char)('0' + digit)) == true)
             Open();
     }
 
