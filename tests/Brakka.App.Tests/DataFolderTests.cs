@@ -3,7 +3,6 @@ using Brakka.App.CommandLine;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.Storage;
-using Brakka.Tests.Shared;
 using Modules.Brakka;
 using Xunit;
 using Worker = Brakka.GameKillWorker.Program;
