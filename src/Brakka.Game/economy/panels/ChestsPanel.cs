@@ -210,7 +210,7 @@ public sealed class ChestsPanel : AUIEntity, IChestsPanel
                 _boxRewardGenerator?.CheckAvailableRewards();
                 break;
             case RewardType.Gold when _wallets is not null:
-                _wallets.Player.Amount += entry.amount;
+                _wallets.Player.Add(entry.amount);
                 break;
         }
     }

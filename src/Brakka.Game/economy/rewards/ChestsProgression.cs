@@ -48,8 +48,8 @@ public sealed class ChestsProgression : ISaveLoad
 
     public void Load()
     {
-        _collectedKeys = dataStorage.GetInt(KEYS_SAVE_KEY, 0);
-        _totalOpened = dataStorage.GetInt(OPENED_CHESTS_SAVE_KEY, 0);
+        _collectedKeys = StoredRange.ReadInt(dataStorage, KEYS_SAVE_KEY, 0, 0, int.MaxValue, fallback: 0);
+        _totalOpened = StoredRange.ReadInt(dataStorage, OPENED_CHESTS_SAVE_KEY, 0, 0, int.MaxValue, fallback: 0);
     }
 
     public void Save()

@@ -13,6 +13,12 @@ public sealed class PlayerRewardGroup(IKVStorage storage) : ISaveLoad
     public const string PREV_PROGRESS_SAVE_KEY = StoredKeys.PrevGiftBoxProgress;
     public const string CURR_PROGRESS_SAVE_KEY = StoredKeys.CurrGiftBoxProgress;
 
+    /// <summary>
+    /// The fullest bar a run can leave behind: a full box is emptied at the next level, so at most
+    /// a bar just short of full plus two gains (a win and its doubling) is ever stored.
+    /// </summary>
+    public const float MaxStoredProgress = 2f;
+
     private readonly IKVStorage _storage = storage;
 
     public float PrevGiftBoxProgress { get; set; }
@@ -31,8 +37,8 @@ public sealed class PlayerRewardGroup(IKVStorage storage) : ISaveLoad
 
     public void Load()
     {
-        PrevGiftBoxProgress = _storage.GetFloat(PREV_PROGRESS_SAVE_KEY, 0f);
-        GiftBoxProgress = _storage.GetFloat(CURR_PROGRESS_SAVE_KEY, 0f);
+        PrevGiftBoxProgress = StoredRange.ReadFloat(_storage, PREV_PROGRESS_SAVE_KEY, 0f, 0f, MaxStoredProgress, fallback: 0f);
+        GiftBoxProgress = StoredRange.ReadFloat(_storage, CURR_PROGRESS_SAVE_KEY, 0f, 0f, MaxStoredProgress, fallback: 0f);
     }
 
     public void Save()

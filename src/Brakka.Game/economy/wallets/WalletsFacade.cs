@@ -38,9 +38,9 @@ public sealed class WalletsFacade
             wallet.Load();
     }
 
-    public void AddRoundReward(int amount) => RoundReward.Amount = RoundReward.Amount + amount;
+    public void AddRoundReward(int amount) => RoundReward.Add(amount);
 
-    public void TransitRewardToPlayer() => Player.Amount = Player.Amount + RoundReward.Amount;
+    public void TransitRewardToPlayer() => Player.Add(RoundReward.Amount);
 
     public void ClearReward() => RoundReward.Amount = 0;
 

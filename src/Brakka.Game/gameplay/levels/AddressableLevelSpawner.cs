@@ -205,7 +205,7 @@ public sealed class AddressableLevelSpawner : IEcsInitSystem, IEcsRunSystem
             GiveUp();
             return;
         }
-        _levelProgression.CurrentLevel++;
+        _levelProgression.AdvanceLevel();
         _levelProgression.Save();
         Log.Info("Skipping to level " + _levelProgression.CurrentLevel.ToString(CultureInfo.InvariantCulture) + ".");
         RequestLevel();

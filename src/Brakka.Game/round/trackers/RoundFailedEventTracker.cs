@@ -29,7 +29,7 @@ public sealed class RoundFailedEventTracker(IAnalyticsProvider analyticsProvider
         LastProgress = Progress();
         _analyticsProvider.LevelFinish(_progression.CurrentLevel, _progression.LastSpawnedLevel, LevelDifficulty.Of(_bonus), win: false, LastProgress);
         if (!_bonus.IsEmpty())
-            _progression.CurrentLevel++;
+            _progression.AdvanceLevel();
     }
 
     private int Progress()

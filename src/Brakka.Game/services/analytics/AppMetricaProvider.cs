@@ -33,7 +33,7 @@ public sealed class AppMetricaProvider : IAnalyticsProvider
     {
         _playerInventory = playerInventory;
         _adsService = adsService;
-        _levelStartsCount = PlayerPrefs.GetInt(LEVELS_STARTS_KEY, 0);
+        _levelStartsCount = StoredRange.ReadInt(LEVELS_STARTS_KEY, 0, 0, int.MaxValue, fallback: 0);
     }
 
     /// <summary>Game time of the last level start.</summary>
@@ -106,7 +106,7 @@ public sealed class AppMetricaProvider : IAnalyticsProvider
 
     public void LevelStart(int level, string name, string diff)
     {
-        _levelStartsCount++;
+        _levelStartsCount = SaturatingInt.Increment(_levelStartsCount);
         PlayerPrefs.SetInt(LEVELS_STARTS_KEY, _levelStartsCount);
         PlayerPrefs.Save();
         ReportLevel(AnalyticsEventNames.LevelStart, LevelEntries(level, name, diff));
