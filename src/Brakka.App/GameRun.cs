@@ -30,7 +30,7 @@ public static class GameRun
     public const string SocialApplicationId = "brakka-desktop";
 
     /// <summary>Plays one run; <paramref name="storeOpened"/> sees the preference store before the game uses it (crash tests watch its flushes).</summary>
-    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null)
+    public static int Play(GameOptions options, Action<PreferenceStore>? storeOpened = null, Action<Engine>? engineCreated = null)
     {
         if (OpenDataDirectory(options) is not { } dataDirectory)
             return 2;
@@ -42,7 +42,7 @@ public static class GameRun
         Log.AddSink(errors);
         try
         {
-            return Run(options, dataDirectory, errors, storeOpened);
+            return Run(options, dataDirectory, errors, storeOpened, engineCreated);
         }
         catch (Exception e) when (e is DataAssetException or DirectoryNotFoundException)
         {
@@ -74,7 +74,7 @@ public static class GameRun
         }
     }
 
-    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened, Action<Engine>? engineCreated)
     {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
         var store = new PreferenceStore(dataDirectory);
@@ -83,6 +83,7 @@ public static class GameRun
         if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
         var (engine, content) = created;
+        engineCreated?.Invoke(engine);
         // A seeded run is repeatable down to which ads fill.
         if (options.Seed is { } adSeed)
             content.Ads.Network.Seed ??= adSeed;

@@ -108,6 +108,7 @@ public sealed class ChestsPanel : AUIEntity, IChestsPanel
             return false;
         TotalOpened++;
         keys.CollectedKeys--;
+        keys.CountOpenedChest();
         var entry = _rewardGenerator.ChestRewards[id];
         if (_boxRewardGenerator is { FirstChestRewardGranted: false, BulletReward: { } prize } && TotalOpened == FirstPrizeChest)
         {

@@ -4,9 +4,9 @@ namespace Modules.Brakka.Rewards;
 
 /// <summary>
 /// The gift-box progress bar: the value before the last gain (the panel animates from it) and the
-/// current one. Kept in memory and written out by the save service.
+/// current one. Kept in memory and written out by the save service, which a change prompts.
 /// </summary>
-public sealed class PlayerRewardGroup(IKVStorage storage) : ISaveLoad
+public sealed class PlayerRewardGroup(IKVStorage storage) : IChangingSaveLoad
 {
     public const float DefaultGiftBoxProgress = 0.2f;
     public const float FirstTwoLevelsGiftBoxProgress = 0.5f;
@@ -21,9 +21,22 @@ public sealed class PlayerRewardGroup(IKVStorage storage) : ISaveLoad
 
     private readonly IKVStorage _storage = storage;
 
-    public float PrevGiftBoxProgress { get; set; }
+    private float _prevGiftBoxProgress;
+    private float _giftBoxProgress;
 
-    public float GiftBoxProgress { get; set; }
+    public event Action? Changed;
+
+    public float PrevGiftBoxProgress
+    {
+        get => _prevGiftBoxProgress;
+        set => SetProgress(ref _prevGiftBoxProgress, value);
+    }
+
+    public float GiftBoxProgress
+    {
+        get => _giftBoxProgress;
+        set => SetProgress(ref _giftBoxProgress, value);
+    }
 
     /// <summary>
     /// One step of progress for a won level: the first two levels fill half the bar each, later
@@ -33,6 +46,14 @@ public sealed class PlayerRewardGroup(IKVStorage storage) : ISaveLoad
     {
         PrevGiftBoxProgress = GiftBoxProgress;
         GiftBoxProgress += levelAfterWin is 1 or 2 ? FirstTwoLevelsGiftBoxProgress : DefaultGiftBoxProgress;
+    }
+
+    private void SetProgress(ref float field, float value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Changed?.Invoke();
     }
 
     public void Load()
