@@ -21,6 +21,9 @@ public sealed class AdActionStorage
 
     public bool Empty { get; private set; } = true;
 
+    /// <summary>Rewards turned into signals so far: the rewards granted.</summary>
+    public int Dispatched { get; private set; }
+
     public void RegisterAction(IAdAction action)
     {
         if (_currPoint < _actions.Length - 1)
@@ -35,7 +38,10 @@ public sealed class AdActionStorage
         {
             var action = _actions[i];
             _actions[i] = null;
-            action?.Dispatch(world);
+            if (action is null)
+                continue;
+            action.Dispatch(world);
+            Dispatched++;
         }
         _currPoint = -1;
         Empty = true;

@@ -15,12 +15,17 @@ namespace Modules.MAXSDKIntegration;
 /// where the region needs it, keeps one interstitial and one rewarded ad loaded (retrying with a
 /// growing delay), shows the banner, and turns the network's callbacks into game effects: an earned
 /// reward goes to the action storage for the next frame, the pacing learns of it, and game time
-/// resumes when an interstitial ends.
+/// resumes when an interstitial ends. Each rewarded showing keeps the action it was asked for until
+/// its own reward arrives, whatever was asked for since; a close that never comes is given up after
+/// <see cref="CallbackTimeoutSeconds"/>.
 /// </summary>
 public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 {
     public const string PurchaseEvent = "purchase";
     public const string BannerPlacement = "banner_ads_loaded";
+
+    /// <summary>Real seconds after an ad left the screen that its close callback is waited for.</summary>
+    public const float CallbackTimeoutSeconds = 10f;
 
     public static readonly IReadOnlyList<string> gdprZones =
     [
@@ -46,8 +51,15 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     private string _countryCode = "";
     private bool _activated;
     private bool _rewardedOnScreen;
-    private bool _rewardOwed;
     private bool _interstitialOnScreen;
+    private string _rewardedPlacement = "";
+    private string _interstitialPlacement = "";
+    private double _offScreenSince = double.NaN;
+    private AdInfo? _rewardedOnScreenInfo;
+
+    // Rewarded showings still owed their reward, oldest first; a showing is known by the ad info the
+    // network hands out when it goes on screen, and the reward callbacks carry that same instance.
+    private readonly List<OwedReward> _owedRewards = [];
 
     /// <summary>The ad network; the one on this object unless set.</summary>
     public LocalAdNetwork? Network { get; set; }
@@ -68,6 +80,9 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     public bool InterstitialAvailvable => _activated && Sdk.IsReady(_config.InterstitialAdUnitId);
 
     public bool RewardedAvailable => _activated && Sdk.IsReady(_config.RewardedAdUnitId);
+
+    /// <summary>An interstitial or rewarded showing whose close has not been heard (or given up on) yet.</summary>
+    public bool AdOnScreen => _interstitialOnScreen || _rewardedOnScreen;
 
     private LocalAdNetwork Sdk => Network ??= GetComponent<LocalAdNetwork>() ?? SceneObject.AddComponent(new LocalAdNetwork());
 
@@ -91,6 +106,8 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (!InterstitialAvailvable)
             return;
         _interstitialOnScreen = true;
+        _interstitialPlacement = placement;
+        _offScreenSince = double.NaN;
         Sdk.Show(_config.InterstitialAdUnitId, placement);
     }
 
@@ -100,9 +117,12 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (!RewardedAvailable)
             return;
         receivedReward = false;
-        // One showing earns at most one reward; the flag is spent by the first reward callback.
+        // One showing earns at most one reward: its debt is settled by the first reward callback for it.
         _rewardedOnScreen = true;
-        _rewardOwed = true;
+        _rewardedPlacement = placement;
+        _offScreenSince = double.NaN;
+        _rewardedOnScreenInfo = null;
+        _owedRewards.Add(new OwedReward(onComplete, placement));
         Sdk.Show(_config.RewardedAdUnitId, placement);
     }
 
@@ -149,7 +169,43 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
             Engine.Time.TimeScale = 1f;
         _interstitialOnScreen = false;
         _rewardedOnScreen = false;
-        _rewardOwed = false;
+        _owedRewards.Clear();
+    }
+
+    /// <summary>Gives up on a close callback that has not come a while after the ad left the screen.</summary>
+    protected override void Update()
+    {
+        if (!AdOnScreen || Network is not { } network)
+            return;
+        var now = Engine.Time.RealtimeSinceStartup;
+        if (network.IsShowingAd)
+        {
+            _offScreenSince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(_offScreenSince))
+            _offScreenSince = now;
+        else if (now - _offScreenSince >= CallbackTimeoutSeconds)
+            GiveUpWaitingForClose();
+    }
+
+    private void GiveUpWaitingForClose()
+    {
+        var kind = _interstitialOnScreen ? AdPlacements.Interstitial : AdPlacements.Rewarded;
+        Log.Warning($"MaxSDKService: gave up waiting for the close of the {kind} ad after {CallbackTimeoutSeconds} s; the game goes on.");
+        if (_interstitialOnScreen)
+        {
+            _interstitialOnScreen = false;
+            Engine.Time.TimeScale = 1f;
+            LoadInterstitial();
+        }
+        if (_rewardedOnScreen)
+        {
+            // A reward that still comes for it is granted: the video was watched.
+            _rewardedOnScreen = false;
+            LoadRewarded();
+        }
+        _offScreenSince = double.NaN;
     }
 
     /// <summary>Whether the device's region is one where consent must be asked first.</summary>
@@ -320,7 +376,7 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     private void OnInterstitialDisplayFailed(string unit, int errorCode, AdInfo info)
     {
         _interstitialOnScreen = false;
-        Analytics.VideAdsStarted(AdWatchResults.Cancel);
+        Analytics.VideAdsStarted(AdPlacements.Interstitial, PlacementOf(info, _interstitialPlacement), AdWatchResults.Cancel);
         Log.Info("Interstitial failed to display with error code: " + errorCode);
         LoadInterstitial();
         Engine.Time.TimeScale = 1f;
@@ -333,8 +389,9 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (_interstitialOnScreen)
         {
             _interstitialOnScreen = false;
-            Analytics.VideAdsStarted(AdWatchResults.Start);
-            Analytics.VideoAdsWatch(AdPlacements.Interstitial, AdPlacements.AdOnNextLevel, AdWatchResults.Watched);
+            var placement = PlacementOf(info, _interstitialPlacement);
+            Analytics.VideAdsStarted(AdPlacements.Interstitial, placement, AdWatchResults.Start);
+            Analytics.VideoAdsWatch(AdPlacements.Interstitial, placement, AdWatchResults.Watched);
         }
         LoadInterstitial();
         Engine.Time.TimeScale = 1f;
@@ -355,16 +412,21 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 
     private void OnRewardedDisplayFailed(string unit, int errorCode, AdInfo info)
     {
+        // The showing that failed is the one just asked for, which never went on screen.
+        if (_owedRewards.Count > 0 && _owedRewards[^1].Info is null)
+            _owedRewards.RemoveAt(_owedRewards.Count - 1);
         _rewardedOnScreen = false;
-        _rewardOwed = false;
-        Analytics.VideAdsStarted(AdWatchResults.Canceled);
+        Analytics.VideAdsStarted(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Canceled);
         Log.Info("Rewarded ad failed to display with error code: " + errorCode);
         LoadRewarded();
     }
 
     private void OnRewardedDisplayed(string unit, AdInfo info)
     {
-        Analytics.VideAdsStarted(AdWatchResults.Start);
+        if (_owedRewards.Count > 0 && _owedRewards[^1].Info is null)
+            _owedRewards[^1] = _owedRewards[^1] with { Info = info };
+        _rewardedOnScreenInfo = info;
+        Analytics.VideAdsStarted(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Start);
         Log.Info("Rewarded ad displayed");
     }
 
@@ -375,26 +437,31 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         Log.Info("Rewarded ad dismissed");
         // A repeated close is not a second cancel. A reward the network reports after the close still
         // counts for this showing: some networks deliver the two in that order.
-        if (_rewardedOnScreen && !receivedReward)
-            Analytics.VideoAdsWatch(AdWatchResults.Canceled);
+        // The close of an earlier showing, arriving late, does not end the one on screen now.
+        if (_rewardedOnScreenInfo is not null && !ReferenceEquals(info, _rewardedOnScreenInfo))
+        {
+            LoadRewarded();
+            return;
+        }
+        if (_rewardedOnScreen && _owedRewards.Exists(o => ReferenceEquals(o.Info, info)))
+            Analytics.VideoAdsWatch(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Canceled);
         _rewardedOnScreen = false;
         LoadRewarded();
     }
 
     private void OnRewardedReceivedReward(string unit, AdInfo info)
     {
-        if (!_rewardOwed)
+        var owed = _owedRewards.FindIndex(o => ReferenceEquals(o.Info, info));
+        if (owed < 0)
         {
             Log.Warning("Rewarded ad reward ignored: no rewarded ad shown is waiting for its reward");
             return;
         }
-        _rewardOwed = false;
+        var action = _owedRewards[owed].Action;
+        _owedRewards.RemoveAt(owed);
         receivedReward = true;
-        if (_lastAction is not null)
-        {
-            _storage?.RegisterAction(_lastAction);
-            RewardsRegistered++;
-        }
+        _storage?.RegisterAction(action);
+        RewardsRegistered++;
         _interstitialDecider?.RewardedGranted();
         Log.Info("Rewarded ad received reward");
     }
@@ -408,6 +475,11 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     private void OnRewardedRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Rewarded, info);
 
     private void OnBannerRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Banner, info);
+
+    /// <summary>The placement the network reports for the ad, or the one asked for when it reports none.</summary>
+    private static string PlacementOf(AdInfo info, string requested) => info.Placement.Length > 0 ? info.Placement : requested;
+
+    private readonly record struct OwedReward(IAdAction Action, string Placement, AdInfo? Info = null);
 
     /// <summary>2, 4, 8… seconds after the n-th failure in a row, capped at 2^cap.</summary>
     public static int RetryDelay(int attempt, int cap) => 1 << Math.Min(cap, attempt);

@@ -74,10 +74,12 @@ public sealed class AppMetricaProvider : IAnalyticsProvider
         ]);
     }
 
-    public void VideAdsStarted(string result) => TryLogEvent(AnalyticsEventNames.VideoAdsStarted,
+    public void VideAdsStarted(string result) => VideAdsStarted(lastAdType, lastPlacement, result);
+
+    public void VideAdsStarted(string adType, string adPlacement, string result) => TryLogEvent(AnalyticsEventNames.VideoAdsStarted,
     [
-        AnalyticParameter.Of("ad_type", lastAdType),
-        AnalyticParameter.Of("placement", lastPlacement),
+        AnalyticParameter.Of("ad_type", adType),
+        AnalyticParameter.Of("placement", adPlacement),
         AnalyticParameter.Of("result", result),
         AnalyticParameter.Of("connection", Connection()),
     ]);
