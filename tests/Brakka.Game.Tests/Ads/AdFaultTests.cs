@@ -130,7 +130,8 @@ public sealed class AdFaultTests : IDisposable
 
         Assert.Equal(250, rig.Wallets.Player.Amount);
         Assert.Single(rig.Analytics.Calls, c => c == "watch rewarded get_coins_shop watched");
-        Assert.Equal(rig.Network.RewardsEarned, rig.Storage.Dispatched);
+        Assert.Equal(rig.Network.RewardsEarned, rig.Storage.RewardsDispatched);
+        Assert.Equal(rig.Network.RewardsEarned, rig.Service.RewardsGranted);
         Assert.Equal(1f, rig.Engine.Time.TimeScale);
         Assert.Empty(_log.Errors);
     }

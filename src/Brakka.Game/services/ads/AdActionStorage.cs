@@ -21,8 +21,11 @@ public sealed class AdActionStorage
 
     public bool Empty { get; private set; } = true;
 
-    /// <summary>Rewards turned into signals so far: the rewards granted.</summary>
+    /// <summary>Actions turned into signals so far.</summary>
     public int Dispatched { get; private set; }
+
+    /// <summary>Of them, the rewards of rewarded videos: the rewards granted.</summary>
+    public int RewardsDispatched { get; private set; }
 
     public void RegisterAction(IAdAction action)
     {
@@ -42,6 +45,8 @@ public sealed class AdActionStorage
                 continue;
             action.Dispatch(world);
             Dispatched++;
+            if (action is IRewardAction)
+                RewardsDispatched++;
         }
         _currPoint = -1;
         Empty = true;

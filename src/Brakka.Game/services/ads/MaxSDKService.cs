@@ -77,6 +77,9 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     /// <summary>Earned rewards handed to the action storage; one per rewarded showing at most.</summary>
     public int RewardsRegistered { get; private set; }
 
+    /// <summary>Earned rewards the frame loop has turned into their game effect.</summary>
+    public int RewardsGranted => _storage?.RewardsDispatched ?? 0;
+
     public bool InterstitialAvailvable => _activated && Sdk.IsReady(_config.InterstitialAdUnitId);
 
     public bool RewardedAvailable => _activated && Sdk.IsReady(_config.RewardedAdUnitId);
