@@ -1,9 +1,6 @@
-using System.Collections;
 using Brakka.Platform.Ads;
 using Brakka.Platform.Locale;
 using Brakka.Platform.Logging;
-using Brakka.Platform.Mathematics;
-using Brakka.Platform.Routines;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Analytics;
@@ -17,7 +14,8 @@ namespace Modules.MAXSDKIntegration;
 /// reward goes to the action storage for the next frame, the pacing learns of it, and game time
 /// resumes when an interstitial ends. Each rewarded showing keeps the action it was asked for until
 /// its own reward arrives, whatever was asked for since; a close that never comes is given up after
-/// <see cref="CallbackTimeoutSeconds"/>.
+/// <see cref="CallbackTimeoutSeconds"/>. Loading, the banner slots, consent and revenue reports are
+/// helpers of its own.
 /// </summary>
 public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 {
@@ -44,11 +42,15 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     public int rewardedRetryAttempt;
     public bool receivedReward;
 
+    private readonly AdUnitLoader _loader;
+    private readonly AdBannerSlots _banners;
+    private readonly AdConsentFlow _consent;
+    private readonly AdRevenueReporter _revenue;
+    private readonly OwedRewards _owedRewards = new();
     private InterstitialShowDecider? _interstitialDecider;
     private AdActionStorage? _storage;
     private IAdAction? _lastAction;
     private IAnalyticsProvider? _analytics;
-    private string _countryCode = "";
     private bool _activated;
     private bool _rewardedOnScreen;
     private bool _interstitialOnScreen;
@@ -57,9 +59,13 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     private double _offScreenSince = double.NaN;
     private AdInfo? _rewardedOnScreenInfo;
 
-    // Rewarded showings still owed their reward, oldest first; a showing is known by the ad info the
-    // network hands out when it goes on screen, and the reward callbacks carry that same instance.
-    private readonly List<OwedReward> _owedRewards = [];
+    public MaxSDKService()
+    {
+        _loader = new AdUnitLoader(this);
+        _banners = new AdBannerSlots(this);
+        _consent = new AdConsentFlow(this, ActivateAds);
+        _revenue = new AdRevenueReporter(() => Analytics);
+    }
 
     /// <summary>The ad network; the one on this object unless set.</summary>
     public LocalAdNetwork? Network { get; set; }
@@ -87,7 +93,7 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     /// <summary>An interstitial or rewarded showing whose close has not been heard (or given up on) yet.</summary>
     public bool AdOnScreen => _interstitialOnScreen || _rewardedOnScreen;
 
-    private LocalAdNetwork Sdk => Network ??= GetComponent<LocalAdNetwork>() ?? SceneObject.AddComponent(new LocalAdNetwork());
+    internal LocalAdNetwork Sdk => Network ??= GetComponent<LocalAdNetwork>() ?? SceneObject.AddComponent(new LocalAdNetwork());
 
     private IAnalyticsProvider Analytics => _analytics ?? throw new InvalidOperationException("MaxSDKService is used before Init.");
 
@@ -125,18 +131,11 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         _rewardedPlacement = placement;
         _offScreenSince = double.NaN;
         _rewardedOnScreenInfo = null;
-        _owedRewards.Add(new OwedReward(onComplete, placement));
+        _owedRewards.Asked(onComplete);
         Sdk.Show(_config.RewardedAdUnitId, placement);
     }
 
-    public void SetBanner(bool shown)
-    {
-        if (shown)
-            Sdk.ShowBanner(_config.BannerAdUnitId);
-        else
-            Sdk.HideBanner(_config.BannerAdUnitId);
-        isBannerShowing = shown;
-    }
+    public void SetBanner(bool shown) => _banners.SetBanner(shown);
 
     public void ToggleBannerVisibility() => SetBanner(!isBannerShowing);
 
@@ -144,17 +143,36 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     public void ShowMediationDebugger() => Sdk.ShowMediationDebugger();
 
     /// <summary>Hides a banner by its ad unit, for the debug window.</summary>
-    public void HideBanner(string adUnit) => Sdk.HideBanner(adUnit);
+    public void HideBanner(string adUnit) => _banners.HideBanner(adUnit);
 
-    public void InitializeMRecAds() => Sdk.CreateMRec(_config.MRecAdUnitId);
+    public void InitializeMRecAds() => _banners.InitializeMRec();
 
-    public void ToggleMRecVisibility()
+    public void ToggleMRecVisibility() => _banners.ToggleMRec();
+
+    /// <summary>Whether the device's region is one where consent must be asked first.</summary>
+    public bool ShouldAskConsent() => _consent.ShouldAskConsent();
+
+    /// <summary>Reports the revenue of a shown ad as a "purchase" event.</summary>
+    public void OnAdRevenuePaid(string adType, AdInfo info) => _revenue.Report(adType, info);
+
+    /// <summary>2, 4, 8… seconds after the n-th failure in a row, capped at 2^cap.</summary>
+    public static int RetryDelay(int attempt, int cap) => 1 << Math.Min(cap, attempt);
+
+    /// <summary>Gives up on a close callback that has not come a while after the ad left the screen.</summary>
+    protected override void Update()
     {
-        if (isMRecShowing)
-            Sdk.HideMRec(_config.MRecAdUnitId);
-        else
-            Sdk.ShowMRec(_config.MRecAdUnitId);
-        isMRecShowing = !isMRecShowing;
+        if (!AdOnScreen || Network is not { } network)
+            return;
+        var now = Engine.Time.RealtimeSinceStartup;
+        if (network.IsShowingAd)
+        {
+            _offScreenSince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(_offScreenSince))
+            _offScreenSince = now;
+        else if (now - _offScreenSince >= CallbackTimeoutSeconds)
+            GiveUpWaitingForClose();
     }
 
     /// <summary>
@@ -175,23 +193,6 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         _owedRewards.Clear();
     }
 
-    /// <summary>Gives up on a close callback that has not come a while after the ad left the screen.</summary>
-    protected override void Update()
-    {
-        if (!AdOnScreen || Network is not { } network)
-            return;
-        var now = Engine.Time.RealtimeSinceStartup;
-        if (network.IsShowingAd)
-        {
-            _offScreenSince = double.NaN;
-            return;
-        }
-        if (double.IsNaN(_offScreenSince))
-            _offScreenSince = now;
-        else if (now - _offScreenSince >= CallbackTimeoutSeconds)
-            GiveUpWaitingForClose();
-    }
-
     private void GiveUpWaitingForClose()
     {
         var kind = _interstitialOnScreen ? AdPlacements.Interstitial : AdPlacements.Rewarded;
@@ -200,52 +201,15 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         {
             _interstitialOnScreen = false;
             Engine.Time.TimeScale = 1f;
-            LoadInterstitial();
+            _loader.LoadInterstitial();
         }
         if (_rewardedOnScreen)
         {
             // A reward that still comes for it is granted: the video was watched.
             _rewardedOnScreen = false;
-            LoadRewarded();
+            _loader.LoadRewarded();
         }
         _offScreenSince = double.NaN;
-    }
-
-    /// <summary>Whether the device's region is one where consent must be asked first.</summary>
-    public bool ShouldAskConsent()
-    {
-        var locale = Locale ?? DeviceLocale.FromSystem();
-        Log.Info("Region:" + locale.Region);
-        Log.Info("Language:" + locale.Language);
-        Log.Info("Currency code:" + locale.CurrencyCode);
-        Log.Info("Currency symbol:" + locale.CurrencySymbol);
-        Log.Info("Region info, current region: " + locale.RegionDescription);
-        foreach (var zone in gdprZones)
-            if (string.Equals(zone, locale.Region, StringComparison.Ordinal))
-                return true;
-        return false;
-    }
-
-    /// <summary>Reports the revenue of a shown ad as a "purchase" event.</summary>
-    public void OnAdRevenuePaid(string adType, AdInfo info)
-    {
-        var revenue = info.Revenue;
-        if (revenue == -1)
-        {
-            Log.Error($"Ad revenue of -1 received for {adType}; no revenue event is sent.");
-            return;
-        }
-        Log.Info(info.ToString());
-        Analytics.TryLogEvent(PurchaseEvent,
-        [
-            AnalyticParameter.Of("adType", adType),
-            AnalyticParameter.Of("value", revenue),
-            AnalyticParameter.Of("location", _countryCode),
-            AnalyticParameter.Of("networkName", info.NetworkName),
-            AnalyticParameter.Of("adUnitIdentifier", info.AdUnitIdentifier),
-            AnalyticParameter.Of("placement", adType == AdPlacements.Banner ? BannerPlacement : info.Placement),
-            AnalyticParameter.Of("currency", "USD"),
-        ]);
     }
 
     private void StartAttribution()
@@ -262,32 +226,8 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 
     private void OnSdkInitialized(AdSdkConfiguration configuration)
     {
-        _countryCode = configuration.CountryCode;
-        var consent = Sdk.HasUserConsent();
-        Log.Info("MaxSDK initialized.");
-        Log.Info("Has Consent " + (consent ? "True" : "False"));
-        if ((ShouldAskConsent() && !consent) || gdprTest)
-            ShowConsentWindow();
-        else
-            ActivateAds();
-    }
-
-    private void ShowConsentWindow()
-    {
-        if (privacyPolicyWindow is null)
-        {
-            Log.Error("MaxSDKService: consent is needed but there is no privacy window; ads stay off.");
-            return;
-        }
-        privacyPolicyWindow.SceneObject.SetActive(true);
-        privacyPolicyWindow.Init(OnConsentAccepted);
-    }
-
-    private void OnConsentAccepted()
-    {
-        Sdk.SetHasUserConsent(true);
-        ActivateAds();
-        privacyPolicyWindow?.SceneObject.SetActive(false);
+        _revenue.CountryCode = configuration.CountryCode;
+        _consent.Begin();
     }
 
     private void ActivateAds()
@@ -295,85 +235,42 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (_activated)
             return;
         _activated = true;
-        InitializeInterstitialAds();
-        InitializeRewardedAds();
-        InitializeBannerAds();
-        Sdk.Interstitial.RevenuePaid += OnInterstitialRevenuePaid;
-        Sdk.Rewarded.RevenuePaid += OnRewardedRevenuePaid;
-        Sdk.Banner.RevenuePaid += OnBannerRevenuePaid;
+        _loader.Subscribe(Sdk);
+        SubscribeShowings(Sdk);
+        _loader.LoadInterstitial();
+        _loader.LoadRewarded();
+        _banners.Initialize();
+        _revenue.Subscribe(Sdk);
         Log.Info("Ads activated");
     }
 
-    private void InitializeInterstitialAds()
+    private void SubscribeShowings(LocalAdNetwork network)
     {
-        var events = Sdk.Interstitial;
-        events.Loaded += OnInterstitialLoaded;
-        events.LoadFailed += OnInterstitialLoadFailed;
-        events.DisplayFailed += OnInterstitialDisplayFailed;
-        events.Hidden += OnInterstitialHidden;
-        LoadInterstitial();
-    }
-
-    private void InitializeRewardedAds()
-    {
-        var events = Sdk.Rewarded;
-        events.Loaded += OnRewardedLoaded;
-        events.LoadFailed += OnRewardedLoadFailed;
-        events.DisplayFailed += OnRewardedDisplayFailed;
-        events.Displayed += OnRewardedDisplayed;
-        events.Clicked += OnRewardedClicked;
-        events.Hidden += OnRewardedHidden;
-        events.ReceivedReward += OnRewardedReceivedReward;
-        LoadRewarded();
+        var inter = network.Interstitial;
+        inter.DisplayFailed += OnInterstitialDisplayFailed;
+        inter.Hidden += OnInterstitialHidden;
+        var rewarded = network.Rewarded;
+        rewarded.DisplayFailed += OnRewardedDisplayFailed;
+        rewarded.Displayed += OnRewardedDisplayed;
+        rewarded.Clicked += OnRewardedClicked;
+        rewarded.Hidden += OnRewardedHidden;
+        rewarded.ReceivedReward += OnRewardedReceivedReward;
     }
 
     private void Unsubscribe(LocalAdNetwork network)
     {
         var inter = network.Interstitial;
-        inter.Loaded -= OnInterstitialLoaded;
-        inter.LoadFailed -= OnInterstitialLoadFailed;
         inter.DisplayFailed -= OnInterstitialDisplayFailed;
         inter.Hidden -= OnInterstitialHidden;
-        inter.RevenuePaid -= OnInterstitialRevenuePaid;
         var rewarded = network.Rewarded;
-        rewarded.Loaded -= OnRewardedLoaded;
-        rewarded.LoadFailed -= OnRewardedLoadFailed;
         rewarded.DisplayFailed -= OnRewardedDisplayFailed;
         rewarded.Displayed -= OnRewardedDisplayed;
         rewarded.Clicked -= OnRewardedClicked;
         rewarded.Hidden -= OnRewardedHidden;
         rewarded.ReceivedReward -= OnRewardedReceivedReward;
-        rewarded.RevenuePaid -= OnRewardedRevenuePaid;
-        network.Banner.Loaded -= OnBannerLoaded;
-        network.Banner.RevenuePaid -= OnBannerRevenuePaid;
-    }
-
-    private void InitializeBannerAds()
-    {
-        var unit = _config.BannerAdUnitId;
-        Sdk.CreateBanner(unit);
-        Sdk.SetBannerBackgroundColor(unit, Color.Black);
-        SetBanner(true);
-        Sdk.Banner.Loaded += OnBannerLoaded;
-    }
-
-    private void LoadInterstitial() => Sdk.Load(_config.InterstitialAdUnitId, AdFormat.Interstitial);
-
-    private void LoadRewarded() => Sdk.Load(_config.RewardedAdUnitId, AdFormat.Rewarded);
-
-    private void OnInterstitialLoaded(string unit, AdInfo info)
-    {
-        Log.Info("Interstitial loaded");
-        interstitialRetryAttempt = 0;
-    }
-
-    private void OnInterstitialLoadFailed(string unit, int errorCode)
-    {
-        Log.Info("Interstitial failed to load with error code: " + errorCode);
-        interstitialRetryAttempt++;
-        var delay = RetryDelay(interstitialRetryAttempt, 3);
-        StartRoutine(LoadLater(delay, LoadInterstitial));
-        Log.Info("Interstitial load retry delay is " + delay);
+        _loader.Unsubscribe(network);
+        _banners.Unsubscribe(network);
+        _revenue.Unsubscribe(network);
     }
 
     private void OnInterstitialDisplayFailed(string unit, int errorCode, AdInfo info)
@@ -381,7 +278,7 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         _interstitialOnScreen = false;
         Analytics.VideAdsStarted(AdPlacements.Interstitial, PlacementOf(info, _interstitialPlacement), AdWatchResults.Cancel);
         Log.Info("Interstitial failed to display with error code: " + errorCode);
-        LoadInterstitial();
+        _loader.LoadInterstitial();
         Engine.Time.TimeScale = 1f;
     }
 
@@ -396,38 +293,23 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
             Analytics.VideAdsStarted(AdPlacements.Interstitial, placement, AdWatchResults.Start);
             Analytics.VideoAdsWatch(AdPlacements.Interstitial, placement, AdWatchResults.Watched);
         }
-        LoadInterstitial();
+        _loader.LoadInterstitial();
         Engine.Time.TimeScale = 1f;
-    }
-
-    private void OnRewardedLoaded(string unit, AdInfo info)
-    {
-        Log.Info("Rewarded ad loaded");
-        rewardedRetryAttempt = 0;
-    }
-
-    private void OnRewardedLoadFailed(string unit, int errorCode)
-    {
-        Log.Info("Rewarded ad failed to load with error code: " + errorCode);
-        rewardedRetryAttempt++;
-        StartRoutine(LoadLater(RetryDelay(rewardedRetryAttempt, 4), LoadRewarded));
     }
 
     private void OnRewardedDisplayFailed(string unit, int errorCode, AdInfo info)
     {
         // The showing that failed is the one just asked for, which never went on screen.
-        if (_owedRewards.Count > 0 && _owedRewards[^1].Info is null)
-            _owedRewards.RemoveAt(_owedRewards.Count - 1);
+        _owedRewards.DisplayFailed();
         _rewardedOnScreen = false;
         Analytics.VideAdsStarted(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Canceled);
         Log.Info("Rewarded ad failed to display with error code: " + errorCode);
-        LoadRewarded();
+        _loader.LoadRewarded();
     }
 
     private void OnRewardedDisplayed(string unit, AdInfo info)
     {
-        if (_owedRewards.Count > 0 && _owedRewards[^1].Info is null)
-            _owedRewards[^1] = _owedRewards[^1] with { Info = info };
+        _owedRewards.Displayed(info);
         _rewardedOnScreenInfo = info;
         Analytics.VideAdsStarted(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Start);
         Log.Info("Rewarded ad displayed");
@@ -438,30 +320,27 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     private void OnRewardedHidden(string unit, AdInfo info)
     {
         Log.Info("Rewarded ad dismissed");
-        // A repeated close is not a second cancel. A reward the network reports after the close still
-        // counts for this showing: some networks deliver the two in that order.
         // The close of an earlier showing, arriving late, does not end the one on screen now.
         if (_rewardedOnScreenInfo is not null && !ReferenceEquals(info, _rewardedOnScreenInfo))
         {
-            LoadRewarded();
+            _loader.LoadRewarded();
             return;
         }
-        if (_rewardedOnScreen && _owedRewards.Exists(o => ReferenceEquals(o.Info, info)))
+        // A repeated close is not a second cancel. A reward the network reports after the close still
+        // counts for this showing: some networks deliver the two in that order.
+        if (_rewardedOnScreen && _owedRewards.IsOwed(info))
             Analytics.VideoAdsWatch(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Canceled);
         _rewardedOnScreen = false;
-        LoadRewarded();
+        _loader.LoadRewarded();
     }
 
     private void OnRewardedReceivedReward(string unit, AdInfo info)
     {
-        var owed = _owedRewards.FindIndex(o => ReferenceEquals(o.Info, info));
-        if (owed < 0)
+        if (_owedRewards.Take(info) is not { } action)
         {
             Log.Warning("Rewarded ad reward ignored: no rewarded ad shown is waiting for its reward");
             return;
         }
-        var action = _owedRewards[owed].Action;
-        _owedRewards.RemoveAt(owed);
         receivedReward = true;
         _storage?.RegisterAction(action);
         RewardsRegistered++;
@@ -469,27 +348,6 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         Log.Info("Rewarded ad received reward");
     }
 
-    private void OnBannerLoaded(string unit, AdInfo info)
-    {
-    }
-
-    private void OnInterstitialRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Interstitial, info);
-
-    private void OnRewardedRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Rewarded, info);
-
-    private void OnBannerRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Banner, info);
-
     /// <summary>The placement the network reports for the ad, or the one asked for when it reports none.</summary>
     private static string PlacementOf(AdInfo info, string requested) => info.Placement.Length > 0 ? info.Placement : requested;
-
-    private readonly record struct OwedReward(IAdAction Action, string Placement, AdInfo? Info = null);
-
-    /// <summary>2, 4, 8… seconds after the n-th failure in a row, capped at 2^cap.</summary>
-    public static int RetryDelay(int attempt, int cap) => 1 << Math.Min(cap, attempt);
-
-    private static IEnumerator LoadLater(float seconds, Action load)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        load();
-    }
 }
