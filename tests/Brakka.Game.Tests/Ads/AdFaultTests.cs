@@ -149,6 +149,24 @@ public sealed class AdFaultTests : IDisposable
         Assert.Single(_log.Warnings, w => w.Contains("next round", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(5.0, true)]
+    [InlineData(10.5, false)]
+    public void A_showing_closed_without_its_reward_is_owed_only_a_while_after_its_close(double secondsAfterClose, bool stillOwed)
+    {
+        var owed = new OwedRewards();
+        var action = new AddCoins(30);
+        var info = new AdInfo("reward", "net", AdPlacements.GetCoinsShop, 0.01);
+        owed.Asked(action);
+        owed.Displayed(info);
+        owed.Closed(info, now: 100);
+
+        owed.ForgetClosedBefore(100 + secondsAfterClose, MaxSDKService.CallbackTimeoutSeconds);
+
+        Assert.Equal(stillOwed ? action : null, owed.Take(info));
+        Assert.Null(owed.Take(info));
+    }
+
     public static TheoryData<string, AdFaultSettings> AnalyticsFaults => new()
     {
         { "none", new AdFaultSettings() },

@@ -161,9 +161,10 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     /// <summary>Gives up on a close callback that has not come a while after the ad left the screen.</summary>
     protected override void Update()
     {
+        var now = Engine.Time.RealtimeSinceStartup;
+        _owedRewards.ForgetClosedBefore(now, CallbackTimeoutSeconds);
         if (!AdOnScreen || Network is not { } network)
             return;
-        var now = Engine.Time.RealtimeSinceStartup;
         if (network.IsShowingAd)
         {
             _offScreenSince = double.NaN;
@@ -320,6 +321,7 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     private void OnRewardedHidden(string unit, AdInfo info)
     {
         Log.Info("Rewarded ad dismissed");
+        _owedRewards.Closed(info, Engine.Time.RealtimeSinceStartup);
         // The close of an earlier showing, arriving late, does not end the one on screen now.
         if (_rewardedOnScreenInfo is not null && !ReferenceEquals(info, _rewardedOnScreenInfo))
         {
