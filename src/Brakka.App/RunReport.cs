@@ -63,6 +63,7 @@ public static class RunReport
         ["interstitialsShown"] = network.InterstitialsShown,
         ["rewardsEarned"] = network.RewardsEarned,
         ["rewardsRegistered"] = ads.RewardsRegistered,
+        ["rewardsGranted"] = ads.RewardsGranted,
         ["duplicateGrants"] = Math.Max(0, ads.RewardsRegistered - network.RewardsEarned),
         ["faults"] = new Dictionary<string, int>
         {

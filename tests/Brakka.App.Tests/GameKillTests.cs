@@ -12,12 +12,18 @@ namespace Brakka.App.Tests;
 /// Plays the real game headless with the bot in a child process and kills it (SIGKILL) at random
 /// moments, over and over on the same data folder. After each kill the preference file must load
 /// cleanly and be exactly the last state whose flush returned, or one the game started writing
-/// after it: no acknowledged value is ever lost. Set BRAKKA_KILLS for a longer run.
+/// after it: no acknowledged value is ever lost. Every stored value of the player's progress must
+/// also be one the game held in memory at most <see cref="LagFrames"/> frames before that flush,
+/// whether its owner flushes at once or through the save service. Set BRAKKA_KILLS for a longer run.
 /// </summary>
 [Collection(GameRunCollection.Name)]
 public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
 {
     public const string KillsVariable = "BRAKKA_KILLS";
+
+    // The save service coalesces changes to a few writes a second; at the worker's 60 frames a
+    // second that is this many frames, plus one for the frame a change lands in and one for the probe.
+    private const int LagFrames = 60 / Modules.Storage.KVStorageSaveService.MaxWritesPerSecond + 2;
 
     // Guards against a worker that never gets going; not a timing expectation.
     private static readonly TimeSpan StartGuard = TimeSpan.FromSeconds(60);
@@ -53,7 +59,9 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
     {
         public int Acknowledged;
         public string? LastFlushed;
-        public readonly List<string> WrittenSince = [];
+        public int LastFlushedFrame;
+        public readonly List<(string Hash, int Frame)> WrittenSince = [];
+        public readonly List<(int Frame, Dictionary<string, string> Values)> States = [];
     }
 
     private RunLog RunAndKill(int playMs, int seed)
@@ -68,14 +76,16 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
             lock (log)
             {
                 if (line.StartsWith(Worker.WritingPrefix, StringComparison.Ordinal))
-                    log.WrittenSince.Add(line[Worker.WritingPrefix.Length..]);
+                    log.WrittenSince.Add(HashAndFrame(line[Worker.WritingPrefix.Length..]));
                 else if (line.StartsWith(Worker.FlushedPrefix, StringComparison.Ordinal))
                 {
                     log.Acknowledged++;
-                    log.LastFlushed = line[Worker.FlushedPrefix.Length..];
+                    (log.LastFlushed, log.LastFlushedFrame) = HashAndFrame(line[Worker.FlushedPrefix.Length..]);
                     log.WrittenSince.Clear();
                     firstFlush.Set();
                 }
+                else if (line.StartsWith(Brakka.GameKillWorker.ProgressProbe.StatePrefix, StringComparison.Ordinal))
+                    log.States.Add(State(line[Brakka.GameKillWorker.ProgressProbe.StatePrefix.Length..]));
             }
         };
         worker.ErrorDataReceived += (_, _) => { };
@@ -104,9 +114,44 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         Assert.True(store.MovedAsidePath is null, $"kill {kill}: the file did not load: {string.Join(" | ", sink.Lines.Select(l => l.Message))}");
         Assert.Empty(sink.Messages(LogLevel.Warning));
         var now = FileHash();
-        var allowed = new List<string?>(run.WrittenSince) { run.LastFlushed ?? before };
+        var allowed = new List<string?>(run.WrittenSince.Select(w => w.Hash)) { run.LastFlushed ?? before };
         Assert.True(allowed.Contains(now), $"kill {kill}: the file is {now ?? "missing"}, but the last acknowledged state is {run.LastFlushed ?? before ?? "none"}");
+        var fileFrame = now == run.LastFlushed ? run.LastFlushedFrame : run.WrittenSince.FirstOrDefault(w => w.Hash == now).Frame;
+        if (run.LastFlushed is not null && now is not null)
+            AssertProgressIsRecent(run, store, fileFrame, kill);
         return CountValues();
+    }
+
+    /// <summary>Each value of the progress the game reported must be one it held in memory at most <see cref="LagFrames"/> before the file was written.</summary>
+    private static void AssertProgressIsRecent(RunLog run, PreferenceStore store, int fileFrame, int kill)
+    {
+        var from = run.States.FindLastIndex(s => s.Frame <= fileFrame - LagFrames);
+        var recent = run.States.Skip(Math.Max(from, 0)).TakeWhile(s => s.Frame <= fileFrame).ToList();
+        if (recent.Count == 0)
+            return;
+        foreach (var key in recent[^1].Values.Keys)
+        {
+            var stored = Stored(store, key);
+            var held = recent.Where(s => s.Values.ContainsKey(key)).Select(s => s.Values[key]).Distinct().ToList();
+            Assert.True(held.Contains(stored), $"kill {kill}: \"{key}\" is stored as {stored} at frame {fileFrame}, but the game held {string.Join(", ", held)} from frame {fileFrame - LagFrames} on");
+        }
+    }
+
+    private static string Stored(PreferenceStore store, string key) => key.Contains("_gb_progress", StringComparison.Ordinal)
+        ? store.GetFloat(key, 0f).ToString("R", CultureInfo.InvariantCulture)
+        : store.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
+
+    private static (string Hash, int Frame) HashAndFrame(string text)
+    {
+        var space = text.IndexOf(' ', StringComparison.Ordinal);
+        return (text[..space], int.Parse(text[(space + 1)..], CultureInfo.InvariantCulture));
+    }
+
+    private static (int Frame, Dictionary<string, string> Values) State(string text)
+    {
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var values = parts.Skip(1).Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), values);
     }
 
     private string? FileHash()

@@ -43,6 +43,7 @@ public sealed class SoakTests
         Assert.True(ads.GetProperty("interstitialsShown").GetInt32() > 0);
         Assert.Equal(0, ads.GetProperty("duplicateGrants").GetInt32());
         Assert.Equal(ads.GetProperty("rewardsEarned").GetInt32(), ads.GetProperty("rewardsRegistered").GetInt32());
+        Assert.Equal(ads.GetProperty("rewardsEarned").GetInt32(), ads.GetProperty("rewardsGranted").GetInt32());
 
         var levels = report.GetProperty("levels").EnumerateArray().Skip(SettledAfter).ToArray();
         var settled = levels.Select(l => l.GetProperty("afterCleanup")).ToArray();

@@ -7,4 +7,7 @@ public sealed class SessionData
     public int FailedLevelsInRow;
     public int PassedLevelsInSession;
     public string SpawedLevelAdress = "";
+
+    /// <summary>Extra balls a video earned after its round was left; the next round starts with them.</summary>
+    public int ExtraBallsOwed;
 }

@@ -32,8 +32,8 @@ public sealed class AdFaultSettings
         foreach (var (name, rate) in Rates())
             if (!(rate is >= 0f and <= 1f))
                 yield return new($"{path}.{name}", "must be between 0 and 1, got " + Number(rate));
-        if (!(LateSeconds >= 0f))
-            yield return new($"{path}.LateSeconds", "must be 0 or more, got " + Number(LateSeconds));
+        if (!(LateSeconds is >= 0f and <= AdNetworkSettings.MaxSeconds))
+            yield return new($"{path}.LateSeconds", "must be between 0 and " + Number(AdNetworkSettings.MaxSeconds) + ", got " + Number(LateSeconds));
     }
 
     private (string, float)[] Rates() =>

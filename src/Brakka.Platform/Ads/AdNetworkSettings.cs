@@ -35,20 +35,23 @@ public sealed class AdNetworkSettings : IValidatedAsset
     /// <summary>Faults the network puts on; none by default.</summary>
     public AdFaultSettings Faults = new();
 
+    /// <summary>The longest load, video, refresh or callback delay that still lets a session go on.</summary>
+    public const float MaxSeconds = 60f;
+
     public IEnumerable<AssetProblem> Validate()
     {
         if (!(FillRate is >= 0f and <= 1f))
             yield return new("$.FillRate", "must be between 0 and 1, got " + Number(FillRate));
-        if (!(LoadDelaySeconds >= 0f))
-            yield return new("$.LoadDelaySeconds", "must be 0 or more, got " + Number(LoadDelaySeconds));
-        if (!(InterstitialSeconds >= 0f))
-            yield return new("$.InterstitialSeconds", "must be 0 or more, got " + Number(InterstitialSeconds));
-        if (!(RewardedSeconds > 0f))
-            yield return new("$.RewardedSeconds", "must be above 0, got " + Number(RewardedSeconds));
+        if (!(LoadDelaySeconds is >= 0f and <= MaxSeconds))
+            yield return new("$.LoadDelaySeconds", "must be between 0 and " + Number(MaxSeconds) + ", got " + Number(LoadDelaySeconds));
+        if (!(InterstitialSeconds is >= 0f and <= MaxSeconds))
+            yield return new("$.InterstitialSeconds", "must be between 0 and " + Number(MaxSeconds) + ", got " + Number(InterstitialSeconds));
+        if (!(RewardedSeconds is > 0f and <= MaxSeconds))
+            yield return new("$.RewardedSeconds", "must be above 0 and at most " + Number(MaxSeconds) + ", got " + Number(RewardedSeconds));
         if (!(RevenuePerAd >= 0.0))
             yield return new("$.RevenuePerAd", "must be 0 or more, got " + RevenuePerAd.ToString(CultureInfo.InvariantCulture));
-        if (!(BannerRefreshSeconds > 0f))
-            yield return new("$.BannerRefreshSeconds", "must be above 0, got " + Number(BannerRefreshSeconds));
+        if (!(BannerRefreshSeconds is > 0f and <= 3600f))
+            yield return new("$.BannerRefreshSeconds", "must be above 0 and at most 3600, got " + Number(BannerRefreshSeconds));
         if (Faults is null)
             yield return new("$.Faults", "must be an object, got null");
         else

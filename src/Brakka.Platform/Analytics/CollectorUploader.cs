@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Threading.Channels;
 using Brakka.Platform.Logging;
+using Brakka.Platform.Network;
 
 namespace Brakka.Platform.Analytics;
 
@@ -10,7 +11,9 @@ namespace Brakka.Platform.Analytics;
 /// blocks the caller: when it is full the oldest event is dropped (the local file still has it),
 /// with one warning, then one line a minute counting the drops, and a last count when it stops. A batch that fails with a server error, a timeout or a network fault is tried
 /// again after a growing delay, up to <see cref="AnalyticsSettings.MaxAttempts"/>; one the collector
-/// refuses outright (4xx other than 408 and 429) is not retried.
+/// refuses outright (4xx other than 408 and 429) is not retried. A redirect on the same origin is
+/// followed by posting the batch again there; one to another origin is a failure to retry, never a
+/// send (following it would turn the post into an empty request elsewhere).
 /// </summary>
 public sealed class CollectorUploader : IDisposable
 {
@@ -31,7 +34,7 @@ public sealed class CollectorUploader : IDisposable
         _address = address;
         _stream = stream;
         _settings = settings;
-        _client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        _client = new HttpClient(HttpRedirects.NotFollowingHandler()) { Timeout = Timeout.InfiniteTimeSpan };
         var options = new BoundedChannelOptions(Math.Max(1, settings.QueueCapacity))
         {
             FullMode = BoundedChannelFullMode.DropOldest,
@@ -133,13 +136,25 @@ public sealed class CollectorUploader : IDisposable
         deadline.CancelAfter(_settings.RequestTimeout);
         try
         {
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var response = await _client.PostAsync(_address, content, deadline.Token).ConfigureAwait(false);
-            if (response.IsSuccessStatusCode)
-                return new Outcome(true, false, "");
-            var code = (int)response.StatusCode;
-            var retryable = code >= 500 || response.StatusCode is HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests;
-            return new Outcome(false, retryable, $"HTTP {code} {response.ReasonPhrase}");
+            var address = _address;
+            for (var redirects = 0; ; redirects++)
+            {
+                using var content = new StringContent(body, Encoding.UTF8, "application/json");
+                using var response = await _client.PostAsync(address, content, deadline.Token).ConfigureAwait(false);
+                if (response.IsSuccessStatusCode)
+                    return new Outcome(true, false, "");
+                var code = (int)response.StatusCode;
+                if (HttpRedirects.IsRedirect(response.StatusCode))
+                {
+                    var target = HttpRedirects.Target(response, address);
+                    if (target is null || !HttpRedirects.SameOrigin(target, _address) || redirects >= HttpRedirects.MaxRedirects)
+                        return new Outcome(false, true, $"HTTP {code} {response.ReasonPhrase}, a redirect to {target?.ToString() ?? "nowhere"} not followed");
+                    address = target;
+                    continue;
+                }
+                var retryable = code >= 500 || response.StatusCode is HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests;
+                return new Outcome(false, retryable, $"HTTP {code} {response.ReasonPhrase}");
+            }
         }
         catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
         {

@@ -23,7 +23,12 @@ internal static class RemoteDocument
             throw new RemoteConfigException($"{location} must hold a JSON object of key to value, got {Shorten(root.GetRawText())}", FetchFailureReason.Error);
         var entries = new Dictionary<string, RemoteEntry>(StringComparer.Ordinal);
         foreach (var property in root.EnumerateObject())
+        {
+            // The last one wins, as JSON readers usually do; but two values for one key is a mistake on the server.
+            if (entries.ContainsKey(property.Name))
+                Logging.Log.Warning($"{location}: the key \"{property.Name}\" is given more than once; its last value is used.");
             entries[property.Name] = ToEntry(property.Value);
+        }
         return entries.ToFrozenDictionary(StringComparer.Ordinal);
     }
 

@@ -34,6 +34,8 @@ internal sealed class RecordingAnalytics : IAnalyticsProvider
 
     public void VideAdsStarted(string result) => Calls.Add("started " + result);
 
+    public void VideAdsStarted(string adType, string adPlacement, string result) => Calls.Add($"started {adType} {adPlacement} {result}");
+
     public void VideoAdsWatch(string adType, string adPlacement, string result) => Calls.Add($"watch {adType} {adPlacement} {result}");
 
     public void VideoAdsWatch(string result) => Calls.Add("watch " + result);

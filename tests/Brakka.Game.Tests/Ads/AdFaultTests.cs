@@ -5,6 +5,7 @@ using Brakka.Platform.Ecs;
 using Modules.Brakka;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.States;
+using Modules.MAXSDKIntegration;
 using Xunit;
 
 namespace Brakka.Game.Tests.Ads;
@@ -66,7 +67,7 @@ public sealed class AdFaultTests : IDisposable
 
         // Closed early: even a doubled close reports one cancel and grants nothing.
         Assert.Equal(0, rig.Wallets.Player.Amount);
-        Assert.Single(rig.Analytics.Calls, c => c == "watch canceled");
+        Assert.Single(rig.Analytics.Calls, c => c == "watch rewarded get_coins_shop canceled");
 
         // A reward callback raised with nothing on screen (a stray from the network) grants nothing either.
         rig.RunUntil(() => rig.Service.RewardedAvailable);
@@ -94,7 +95,7 @@ public sealed class AdFaultTests : IDisposable
     }
 
     [Fact]
-    public void Extra_balls_granted_late_or_twice_continue_the_failed_round_only_once()
+    public void Extra_balls_granted_late_or_twice_continue_the_failed_round_only_once_and_the_rest_wait_for_the_next_round()
     {
         var rig = new AdsRig(start: false);
         rig.Session.FailedLevelsInRow = 1;
@@ -108,7 +109,127 @@ public sealed class AdFaultTests : IDisposable
         Assert.Equal(0, rig.Session.FailedLevelsInRow);
         Assert.Equal(1, Count<GamePlayState>(rig.World));
         Assert.Equal(0, Count<GetBallsSignal>(rig.World));
-        Assert.Contains("Extra balls reward ignored: no failed round to continue", _log.Warnings);
+        Assert.Equal(3, rig.Session.ExtraBallsOwed);
+        Assert.Contains("Extra balls reward arrived with no failed round to continue; the balls go to the next round", _log.Warnings);
+    }
+
+    [Fact]
+    public void A_late_reward_is_granted_as_what_was_watched_for_after_an_interstitial_was_asked_for()
+    {
+        var rig = Ready(new AdFaultSettings { LateRate = 1f, LateSeconds = 2f });
+        rig.Service.ShowRewarded(new AddCoins(250), AdPlacements.GetCoinsShop);
+        rig.RunUntil(() => !rig.Network.IsShowingAd);
+        Assert.True(rig.Network.PendingCallbacks > 0);
+
+        // The round moves on before the reward arrives: the next level asks for its interstitial.
+        rig.Decider.ShowInterstitial();
+        rig.RunUntil(() => !rig.Network.IsShowingAd || rig.Network.CanClose);
+        rig.Network.Close();
+        rig.RunUntil(() => rig.Network.PendingCallbacks == 0);
+        rig.Frames(3);
+
+        Assert.Equal(250, rig.Wallets.Player.Amount);
+        Assert.Single(rig.Analytics.Calls, c => c == "watch rewarded get_coins_shop watched");
+        Assert.Equal(rig.Network.RewardsEarned, rig.Storage.RewardsDispatched);
+        Assert.Equal(rig.Network.RewardsEarned, rig.Service.RewardsGranted);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Late_extra_balls_for_a_round_already_left_go_to_the_next_round()
+    {
+        var rig = new AdsRig(start: false);
+        rig.Storage.RegisterAction(new GetBalls());
+        rig.Systems.Run();
+
+        Assert.Equal(3, rig.Session.ExtraBallsOwed);
+        Assert.Equal(0, Count<GamePlayState>(rig.World));
+        Assert.Equal(0, Count<GetBallsSignal>(rig.World));
+        Assert.Single(_log.Warnings, w => w.Contains("next round", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(5.0, true)]
+    [InlineData(10.5, false)]
+    public void A_showing_closed_without_its_reward_is_owed_only_a_while_after_its_close(double secondsAfterClose, bool stillOwed)
+    {
+        var owed = new OwedRewards();
+        var action = new AddCoins(30);
+        var info = new AdInfo("reward", "net", AdPlacements.GetCoinsShop, 0.01);
+        owed.Asked(action);
+        owed.Displayed(info);
+        owed.Closed(info, now: 100);
+
+        owed.ForgetClosedBefore(100 + secondsAfterClose, MaxSDKService.CallbackTimeoutSeconds);
+
+        Assert.Equal(stillOwed ? action : null, owed.Take(info));
+        Assert.Null(owed.Take(info));
+    }
+
+    public static TheoryData<string, AdFaultSettings> AnalyticsFaults => new()
+    {
+        { "none", new AdFaultSettings() },
+        { "late", new AdFaultSettings { LateRate = 1f, LateSeconds = 1f } },
+        { "close before reward", new AdFaultSettings { OutOfOrderRate = 1f } },
+        { "fails to display", new AdFaultSettings { DisplayFailRate = 1f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnalyticsFaults))]
+    public void Every_ad_event_names_the_ad_it_is_about(string kind, AdFaultSettings faults)
+    {
+        var rig = Ready(faults);
+        // The panel reports what it asked for only after the show call returns; the previous request was another placement.
+        rig.Analytics.VideoAdAvailable(AdPlacements.Rewarded, AdPlacements.GetAdditionalKeys, true);
+        rig.Service.ShowRewarded(new GetBalls(), AdPlacements.GetHealth);
+        rig.Frame();
+        rig.Network.Close();
+        rig.Decider.ShowInterstitial();
+        rig.RunUntil(() => !rig.Network.IsShowingAd || rig.Network.CanClose);
+        rig.Network.Close();
+        rig.RunUntil(() => rig.Network.PendingCallbacks == 0);
+        rig.Frame();
+
+        var adEvents = rig.Analytics.Calls.Where(c => c.StartsWith("started", StringComparison.Ordinal) || c.StartsWith("watch", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(adEvents);
+        Assert.All(adEvents, c => Assert.True(
+            c.StartsWith("started rewarded get_health ", StringComparison.Ordinal) || c.StartsWith("watch rewarded get_health ", StringComparison.Ordinal)
+            || c.StartsWith("started interstitial ad_on_next_level ", StringComparison.Ordinal) || c.StartsWith("watch interstitial ad_on_next_level ", StringComparison.Ordinal),
+            kind + ": " + c));
+    }
+
+    public static TheoryData<string, bool> SilentNetworks => new()
+    {
+        { "interstitial", false },
+        { "rewarded", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SilentNetworks))]
+    public void A_close_that_never_comes_is_given_up_after_the_timeout_and_game_time_resumes(string kind, bool rewarded)
+    {
+        var rig = Ready(new AdFaultSettings { LateRate = 1f, LateSeconds = 60f });
+        if (rewarded)
+            rig.Service.ShowRewarded(new AddCoins(40), AdPlacements.GetCoinsShop);
+        else
+        {
+            rig.Decider.ShowInterstitial();
+            rig.RunUntil(() => rig.Network.CanClose);
+            rig.Network.Close();
+        }
+        rig.RunUntil(() => !rig.Network.IsShowingAd);
+        Assert.True(rig.Service.AdOnScreen);
+
+        rig.RunUntil(() => !rig.Service.AdOnScreen && rig.Engine.Time.TimeScale == 1f, (int)((MaxSDKService.CallbackTimeoutSeconds + 2) / AdsRig.Dt));
+
+        Assert.Contains(_log.Warnings, w => w.Contains("gave up waiting", StringComparison.Ordinal));
+        Assert.False(rig.Service.AdOnScreen, kind);
+        // A callback that does come in the end is still heard once, and a watched reward still counts.
+        rig.RunUntil(() => rig.Network.PendingCallbacks == 0, 800);
+        rig.Frame();
+        Assert.Equal(rewarded ? 40 : 0, rig.Wallets.Player.Amount);
+        Assert.Empty(_log.Errors);
     }
 
     public static TheoryData<string, AdFaultSettings> InterstitialFaults => new()
@@ -195,6 +316,11 @@ public sealed class AdFaultTests : IDisposable
     [InlineData("""{ "Faults": { "DisplayFailRate": -0.1 } }""", "$.Faults.DisplayFailRate")]
     [InlineData("""{ "Faults": { "LateSeconds": -1 } }""", "$.Faults.LateSeconds")]
     [InlineData("""{ "Faults": null }""", "$.Faults")]
+    [InlineData("""{ "Faults": { "LateSeconds": 1e9 } }""", "$.Faults.LateSeconds")]
+    [InlineData("""{ "LoadDelaySeconds": 1e9 }""", "$.LoadDelaySeconds")]
+    [InlineData("""{ "RewardedSeconds": 3e38 }""", "$.RewardedSeconds")]
+    [InlineData("""{ "InterstitialSeconds": 1e9 }""", "$.InterstitialSeconds")]
+    [InlineData("""{ "BannerRefreshSeconds": 1e9 }""", "$.BannerRefreshSeconds")]
     public void Fault_settings_out_of_range_are_named_when_the_settings_load(string json, string path)
     {
         var error = Assert.Throws<DataAssetException>(() => DataAssetLoader.Parse<AdNetworkSettings>(json, "AdNetworkSettings.json"));

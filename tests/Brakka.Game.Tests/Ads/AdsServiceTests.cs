@@ -125,7 +125,7 @@ public sealed class AdsServiceTests : IDisposable
         rig.RunUntil(() => rig.Network.CanClose);
         rig.Network.Close();
         Assert.Equal(1f, rig.Engine.Time.TimeScale);
-        Assert.Equal(["available interstitial ad_on_next_level True", "started start", "watch interstitial ad_on_next_level watched"],
+        Assert.Equal(["available interstitial ad_on_next_level True", "started interstitial ad_on_next_level start", "watch interstitial ad_on_next_level watched"],
             rig.Analytics.Calls);
     }
 

@@ -53,7 +53,7 @@ public sealed class RewardedFlowTests : IDisposable
             _ => (0, 200, 0, 0f),
         }, Snapshot(rig));
         Assert.Contains($"watch rewarded {placement} watched", rig.Analytics.Calls);
-        Assert.DoesNotContain("watch canceled", rig.Analytics.Calls);
+        Assert.DoesNotContain($"watch rewarded {placement} canceled", rig.Analytics.Calls);
         Assert.True(rig.Storage.Empty);
     }
 
@@ -68,7 +68,7 @@ public sealed class RewardedFlowTests : IDisposable
         rig.Frames(3);
 
         Assert.Equal(0, rig.Wallets.Player.Amount);
-        Assert.Contains("watch canceled", rig.Analytics.Calls);
+        Assert.Contains("watch rewarded get_coins_shop canceled", rig.Analytics.Calls);
         Assert.True(rig.Storage.Empty);
     }
 
@@ -97,16 +97,18 @@ public sealed class RewardedFlowTests : IDisposable
     }
 
     [Fact]
-    public void An_interstitial_request_replaces_the_pending_rewarded_action()
+    public void An_interstitial_request_does_not_replace_the_pending_rewarded_action()
     {
         var rig = Ready();
         var interstitial = new CountingAction();
         rig.Service.ShowRewarded(new AddCoins(250), AdPlacements.GetCoinsShop);
         rig.Service.ShowInterstitial(interstitial, AdPlacements.AdOnNextLevel);
         rig.RunUntil(() => !rig.Network.IsShowingAd);
+        rig.Frame();
 
-        Assert.Equal(1, interstitial.Dispatched);
-        Assert.Equal(0, rig.Wallets.Player.Amount);
+        Assert.Equal(0, interstitial.Dispatched);
+        Assert.Equal(250, rig.Wallets.Player.Amount);
+        Assert.Same(interstitial, rig.Service.LastAction);
     }
 
     [Fact]

@@ -51,6 +51,20 @@ public sealed class ChestsPanelTests : IDisposable
     }
 
     [Fact]
+    public void Every_opened_chest_counts_in_the_stored_opened_total_across_rooms()
+    {
+        var room = OpenRoom(keys: 2);
+        Open(room, 2);
+        _rig.Keys.Save();
+
+        Assert.Equal(2, _rig.Keys.TotalOpened);
+        Assert.Equal(2, PlayerPrefs.GetInt(StoredKeys.ChestsOpened, 0));
+        var reloaded = new ChestsProgression(new PreferencesDataStorage());
+        reloaded.Load();
+        Assert.Equal(2, reloaded.TotalOpened);
+    }
+
+    [Fact]
     public void Out_of_keys_the_slots_fade_the_extra_keys_offer_comes_and_the_leave_button_two_seconds_later()
     {
         var room = OpenRoom(keys: 3);

@@ -103,6 +103,36 @@ public sealed class GiftBoxPanelTests : IDisposable
     }
 
     [Fact]
+    public void An_x2_granted_after_the_screen_was_left_fills_the_bar_and_the_gift_is_revealed_at_the_next_showing()
+    {
+        using var log = new LogCapture();
+        var panel = Show(0.6f, 0.8f, chance: 100, keys: 1);
+        _rig.Run(1.2);
+        panel._x2Progress!.OnClick.Invoke();
+        var screen = panel.SceneObject.GetComponentInParent<ECSUIScreen>()!;
+        screen.Hide();
+        _rig.Run(1);
+
+        // The reward arrives late, with the screen gone: what the x2 processing does then.
+        _rig.Rewards.IncreaseProgress(5);
+        panel.X2ProgressAcquired = true;
+        panel.OnX2Aquired();
+        _rig.Run(2);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(0, _rig.SequenceSteps);
+        Assert.False(panel._boxRewardUI!.IsRevealing);
+        Assert.Null(_rig.Box.SlingshotReward);
+        Assert.Equal(1f, _rig.Rewards.GiftBoxProgress, 3);
+
+        screen.Show();
+        _rig.Run(3.5);
+        Assert.True(panel._boxRewardUI.SpawnedConfetti!.ActiveSelf);
+        Assert.NotNull(_rig.Box.SlingshotReward);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Without_a_ready_video_the_offer_asks_for_nothing_and_reports_it_unavailable()
     {
         _rig.Ads.RewardedAvailable = false;

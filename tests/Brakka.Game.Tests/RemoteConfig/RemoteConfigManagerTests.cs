@@ -171,6 +171,68 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Equal(["RemoteConfigManager: no remote configuration service; the values stay at their defaults."], _log.Warnings);
     }
 
+    public static TheoryData<string, string> OutOfRange => new()
+    {
+        { "level_balls", "-3" },
+        { "level_balls", "0" },
+        { "level_balls", "1000000" },
+        { "inter_timer", "-1" },
+        { "inter_timer", "99999999999" },
+        { "store_reward", "-50" },
+        { "store_reward", "4294967396" },
+        { "money_for_level", "-1" },
+        { "level_funnel_id", "-2" },
+        { "config_offer_chest_progress_increase_chance", "150" },
+        { "store_button_color", "\"red\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_remote_value_out_of_its_range_keeps_the_default_with_one_warning_naming_it(string key, string json)
+    {
+        File.WriteAllText(RemoteFile, "{\"" + key + "\": " + json + "}");
+        var manager = CreateManager(Service(RemoteFile));
+        var defaults = CreateManager(null);
+        RunUntilLogged(ReadyLine);
+
+        Assert.Equal(Read(defaults, key), Read(manager, key));
+        Assert.Equal(Read(defaults, key), Read(manager, key));
+        Assert.Single(_log.Warnings, w => w.Contains('"' + key + '"', StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Remote_values_at_the_ends_of_their_ranges_go_live()
+    {
+        File.WriteAllText(RemoteFile, """{"level_balls": 1, "inter_timer": 0, "store_reward": 0, "config_offer_chest_progress_increase_chance": 100, "store_button_color": "0a0B0c"}""");
+        var manager = CreateManager(Service(RemoteFile));
+        RunUntilLogged(ReadyLine);
+
+        Assert.Equal((1, 0, 0, 100, "0a0B0c"), (manager.level_balls, manager.inter_timer, manager.store_reward, manager.OfferChestProgressIncreaseChance, manager.store_button_color));
+        Assert.Empty(_log.Warnings);
+    }
+
+    [Fact]
+    public void A_key_given_twice_is_named_in_a_warning()
+    {
+        File.WriteAllText(RemoteFile, """{"level_balls": 4, "inter_timer": 40, "level_balls": 9}""");
+        var manager = CreateManager(Service(RemoteFile));
+        RunUntilLogged(ReadyLine);
+
+        Assert.Single(_log.Warnings, w => w.Contains("\"level_balls\"", StringComparison.Ordinal) && w.Contains("more than once", StringComparison.Ordinal));
+        Assert.Equal(40, manager.inter_timer);
+    }
+
+    private static object Read(RemoteConfigManager manager, string key) => key switch
+    {
+        "level_balls" => manager.level_balls,
+        "inter_timer" => manager.inter_timer,
+        "store_reward" => manager.store_reward,
+        "money_for_level" => manager.money_for_level,
+        "level_funnel_id" => manager.level_funnel_id,
+        "config_offer_chest_progress_increase_chance" => manager.OfferChestProgressIncreaseChance,
+        _ => manager.store_button_color,
+    };
+
     private RemoteConfigManager CreateManager(RemoteConfigService? service, FirebaseDefaultValues? asset = null)
     {
         var obj = _engine.CreateObject("[RemoteConfig]");

@@ -143,7 +143,7 @@ public sealed class StateMachineTests : IDisposable
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
-    public void Leaving_a_lost_bonus_level_skips_it_without_saving(bool bonus, int levelAfter)
+    public void Leaving_a_lost_bonus_level_skips_it_and_saves_the_skip(bool bonus, int levelAfter)
     {
         Frame(0.016f);
         if (bonus)
@@ -153,7 +153,7 @@ public sealed class StateMachineTests : IDisposable
         StateFactory.CreateState<NextLevelState>(_world);
         Frame(0.016f);
         Assert.Equal(levelAfter, _progression.CurrentLevel);
-        Assert.Equal(0, _prefs.Restart().GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
+        Assert.Equal(levelAfter, _prefs.Restart().GetInt(LevelProgressionInfo.LEVEL_SAVE_KEY));
     }
 
     [Fact]

@@ -76,6 +76,44 @@ public sealed class CollectorUploadTests : IDisposable
             Assert.Contains(mine, m => m.Contains("HTTP 400") && m.Contains("given up after 1 attempt"));
     }
 
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(308)]
+    public void A_redirect_to_another_origin_is_a_failure_to_retry_never_a_send(int status)
+    {
+        using var elsewhere = new LoopbackCollector();
+        using var collector = new LoopbackCollector(status) { RedirectTo = elsewhere.Address };
+        var sink = Sink(collector, Fast);
+        sink.Write("level_start", [new("level", 1)]);
+        var bodies = collector.WaitForRequests(2);
+        sink.Dispose();
+
+        Assert.Empty(elsewhere.Bodies);
+        Assert.Equal(2, bodies.Count);
+        Assert.Equal(bodies[0], bodies[1]);
+        Assert.Equal(1, sink.Uploader!.Sent);
+        Assert.Contains(Messages(collector), m => m.Contains($"HTTP {status}") && m.Contains("not followed") && m.Contains("trying again"));
+    }
+
+    [Theory]
+    [InlineData(301)]
+    [InlineData(307)]
+    public void A_redirect_on_the_same_origin_posts_the_batch_again_there(int status)
+    {
+        using var collector = new LoopbackCollector(status);
+        collector.RedirectTo = new Uri(collector.Address, "/collect-here");
+        var sink = Sink(collector, Fast);
+        sink.Write("level_start", [new("level", 1)]);
+        var bodies = collector.WaitForRequests(2);
+        sink.Dispose();
+
+        Assert.Equal(2, bodies.Count);
+        Assert.Equal(bodies[0], bodies[1]);
+        Assert.Contains("level_start", bodies[1]);
+        Assert.Equal(1, sink.Uploader!.Sent);
+    }
+
     [Fact]
     public void A_collector_that_keeps_failing_is_given_up_after_the_last_attempt()
     {

@@ -28,6 +28,9 @@ internal sealed class LoopbackCollector : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>Where a scripted 3xx answer points.</summary>
+    public Uri? RedirectTo { get; set; }
+
     public IReadOnlyList<string> Bodies
     {
         get { lock (_bodies) return [.. _bodies]; }
@@ -81,7 +84,8 @@ internal sealed class LoopbackCollector : IDisposable
                     status = _statuses.Count > 0 ? _statuses.Dequeue() : 200;
                 }
                 _open.Wait(TimeSpan.FromSeconds(10));
-                var answer = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Scripted\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                var location = status is >= 300 and < 400 && RedirectTo is { } target ? $"Location: {target}\r\n" : "";
+                var answer = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Scripted\r\n{location}Content-Length: 0\r\nConnection: close\r\n\r\n");
                 await stream.WriteAsync(answer, _stop.Token);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)

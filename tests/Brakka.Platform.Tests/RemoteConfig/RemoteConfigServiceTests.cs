@@ -91,6 +91,54 @@ public sealed class RemoteConfigServiceTests : IDisposable
         AssertFetchFails(Service(server.Address), reason);
     }
 
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(307)]
+    public void A_redirect_to_another_origin_is_not_followed_and_its_values_never_go_live(int status)
+    {
+        using var elsewhere = LoopbackServer.Answering(200, """{"level_balls": 1}""");
+        using var server = new LoopbackServer((context, _) =>
+        {
+            context.Response.StatusCode = status;
+            context.Response.RedirectLocation = elsewhere.Address;
+            context.Response.Close();
+            return Task.CompletedTask;
+        });
+
+        AssertFetchFails(Service(server.Address), "redirected to another origin, " + elsewhere.Address);
+        Assert.Equal(0, elsewhere.Requests);
+    }
+
+    [Fact]
+    public void A_redirect_on_the_same_origin_is_followed_a_few_times_at_most()
+    {
+        using var server = new LoopbackServer(async (context, _) =>
+        {
+            var path = context.Request.Url!.AbsolutePath;
+            if (path == "/moved.json")
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes("""{"level_balls": 9}""");
+                context.Response.StatusCode = 200;
+                await context.Response.OutputStream.WriteAsync(bytes);
+            }
+            else
+            {
+                context.Response.StatusCode = 301;
+                context.Response.RedirectLocation = path == "/loop.json" ? "/loop.json" : "/moved.json";
+            }
+            context.Response.Close();
+        });
+        var service = Service(server.Address);
+        Run(service.SetDefaultsAsync(Defaults));
+        Run(service.FetchAsync(TimeSpan.Zero));
+        Run(service.ActivateAsync());
+        Assert.Equal(9, service.GetValue("level_balls").LongValue);
+
+        var looping = $"http://127.0.0.1:{server.Port}/loop.json";
+        AssertFetchFails(Service(looping), "too many redirects");
+    }
+
     [Fact]
     public void A_server_that_never_answers_fails_the_fetch_at_the_timeout()
     {

@@ -20,9 +20,9 @@ public sealed class PlayerInventory
         Load();
         AllSlingshotsNumber = slingshots.Slingshots.Length;
         AllBulletsNumber = bullets.Bullets.Length;
-        // A stored id beyond the catalogue shows the starter, but stays stored until the next selection.
-        SelectedSlingshot = slingshots.Slingshots[CurrentSlingShot < AllSlingshotsNumber ? CurrentSlingShot : 0].View;
-        SelectedBullet = bullets.Bullets[SelectedBulletID < AllBulletsNumber ? SelectedBulletID : 0].View;
+        // A stored id outside the catalogue shows the starter, but stays stored until the next selection.
+        SelectedSlingshot = slingshots.Slingshots[CatalogueIndex(SELECTED_SAVE_KEY, CurrentSlingShot, AllSlingshotsNumber)].View;
+        SelectedBullet = bullets.Bullets[CatalogueIndex(CURRENT_BULLET_KEY, SelectedBulletID, AllBulletsNumber)].View;
     }
 
     /// <summary>Raised with (previous view, new view) on every slingshot selection, even an unchanged one.</summary>
@@ -122,6 +122,9 @@ public sealed class PlayerInventory
         PreferenceArrays.SetIntArray(key, [.. owned]);
         PlayerPrefs.Save();
     }
+
+    private static int CatalogueIndex(string key, int storedId, int catalogueLength) =>
+        StoredRange.InRange(key, storedId, 0, catalogueLength - 1, "the starter item 0") ? storedId : 0;
 
     private static void StoreInt(string key, int value)
     {

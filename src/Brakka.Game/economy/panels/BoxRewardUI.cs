@@ -63,6 +63,9 @@ public sealed class BoxRewardUI : AUIEntity, IBoxRewardUI
 
     public void Show()
     {
+        // Hidden, nobody would see the gift: it is generated only when it can be revealed.
+        if (!IsActiveAndEnabled)
+            return;
         _preview ??= PanelServices.Scene<PreviewGroup>();
         _boxRewardGenerator?.Generate(false);
         if (GetRewardButton is not null)

@@ -108,6 +108,7 @@ public sealed class ChestsPanel : AUIEntity, IChestsPanel
             return false;
         TotalOpened++;
         keys.CollectedKeys--;
+        keys.CountOpenedChest();
         var entry = _rewardGenerator.ChestRewards[id];
         if (_boxRewardGenerator is { FirstChestRewardGranted: false, BulletReward: { } prize } && TotalOpened == FirstPrizeChest)
         {
@@ -210,7 +211,7 @@ public sealed class ChestsPanel : AUIEntity, IChestsPanel
                 _boxRewardGenerator?.CheckAvailableRewards();
                 break;
             case RewardType.Gold when _wallets is not null:
-                _wallets.Player.Amount += entry.amount;
+                _wallets.Player.Add(entry.amount);
                 break;
         }
     }

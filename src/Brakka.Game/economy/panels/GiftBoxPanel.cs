@@ -13,7 +13,9 @@ namespace Modules.Brakka.Panels;
 
 /// <summary>
 /// The gift-box screen's progress bar: animates from the previous to the current progress, may
-/// offer a video for one more step ("x2"), and hands over to the reveal once the bar is full.
+/// offer a video for one more step ("x2"), and hands over to the reveal once the bar is full. An x2
+/// step granted after the screen was left is kept in the progress and shown, with the reveal if the
+/// bar is full, at the screen's next showing.
 /// </summary>
 public sealed class GiftBoxPanel : AUIEntity, IGiftBoxPanel
 {
@@ -80,6 +82,12 @@ public sealed class GiftBoxPanel : AUIEntity, IGiftBoxPanel
     /// <summary>The x2 step was added (the processing system set <see cref="X2ProgressAcquired"/>).</summary>
     public void OnX2Aquired()
     {
+        if (!IsActiveAndEnabled)
+        {
+            X2ProgressAcquired = false;
+            Log.Info("The x2 gift-box step arrived after its screen was left; it shows at the next showing.");
+            return;
+        }
         _x2ProgressGroup?.SceneObject.SetActive(false);
         UpdateBox();
     }
@@ -138,6 +146,9 @@ public sealed class GiftBoxPanel : AUIEntity, IGiftBoxPanel
     private void CheckBoxProgress()
     {
         Log.Info("CheckBoxProgress");
+        // The screen was left while the bar filled: its next showing animates the bar again.
+        if (!IsActiveAndEnabled)
+            return;
         if (Current >= FullThreshold)
             OnBoxFilled();
         else if (X2ProgressAcquired)

@@ -3,10 +3,11 @@ using Modules.Storage;
 namespace Modules.Brakka.Rewards;
 
 /// <summary>
-/// The chest keys the player holds. Kept in memory and written out by the save service; a change
-/// of the key count is also written into the storage at once (flushed later).
+/// The chest keys the player holds and the chests opened over the whole game. Kept in memory and
+/// written out by the save service; a change is also written into the storage at once and prompts
+/// the service to flush soon.
 /// </summary>
-public sealed class ChestsProgression : ISaveLoad
+public sealed class ChestsProgression : IChangingSaveLoad
 {
     public const string KEYS_SAVE_KEY = StoredKeys.ChestsKeys;
     public const string OPENED_CHESTS_SAVE_KEY = StoredKeys.ChestsOpened;
@@ -35,21 +36,32 @@ public sealed class ChestsProgression : ISaveLoad
         {
             _collectedKeys = value;
             dataStorage.SetInt(KEYS_SAVE_KEY, _collectedKeys);
+            Changed?.Invoke();
         }
     }
+
+    public event Action? Changed;
 
     /// <summary>Enough keys for the chest room to be offered.</summary>
     public bool CanOpen => _collectedKeys >= _minToOpen;
 
     public int MinToOpen => _minToOpen;
 
-    /// <summary>The stored opened-chest total; carried through unchanged.</summary>
+    /// <summary>Chests opened over the whole game.</summary>
     public int TotalOpened => _totalOpened;
+
+    /// <summary>Counts one more opened chest; stored at once like the keys.</summary>
+    public void CountOpenedChest()
+    {
+        _totalOpened = SaturatingInt.Increment(_totalOpened);
+        dataStorage.SetInt(OPENED_CHESTS_SAVE_KEY, _totalOpened);
+        Changed?.Invoke();
+    }
 
     public void Load()
     {
-        _collectedKeys = dataStorage.GetInt(KEYS_SAVE_KEY, 0);
-        _totalOpened = dataStorage.GetInt(OPENED_CHESTS_SAVE_KEY, 0);
+        _collectedKeys = StoredRange.ReadInt(dataStorage, KEYS_SAVE_KEY, 0, 0, int.MaxValue, fallback: 0);
+        _totalOpened = StoredRange.ReadInt(dataStorage, OPENED_CHESTS_SAVE_KEY, 0, 0, int.MaxValue, fallback: 0);
     }
 
     public void Save()

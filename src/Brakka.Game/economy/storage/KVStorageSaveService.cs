@@ -5,10 +5,19 @@ namespace Modules.Storage;
 
 /// <summary>
 /// Writes the registered savables and flushes the storage when the application is paused, loses
-/// focus or quits: the moments after which the process may be gone without further notice.
+/// focus or quits: the moments after which the process may be gone without further notice. A
+/// savable that reports its changes is also written soon after each change, coalesced to a few
+/// writes a second, so a crash or kill loses at most the last fraction of a second.
 /// </summary>
 public sealed class KVStorageSaveService : Behaviour
 {
+    /// <summary>Changes are coalesced: at most this many writes a second.</summary>
+    public const int MaxWritesPerSecond = 4;
+
+    private bool _changed;
+    private double _lastWriteAt = double.NegativeInfinity;
+    private double _now;
+
     /// <summary>Flushed once after every savable has written its state.</summary>
     public IKVStorage? KVStorage { get; set; }
 
@@ -19,12 +28,16 @@ public sealed class KVStorageSaveService : Behaviour
     public KVStorageSaveService AddSavable(ISaveLoad savable)
     {
         SaveLoads.Add(savable);
+        if (savable is IChangingSaveLoad changing)
+            changing.Changed += OnSavableChanged;
         return this;
     }
 
     /// <summary>Each savable writes its state, in order, then the storage is flushed once.</summary>
     public void Save()
     {
+        _changed = false;
+        _lastWriteAt = _now;
         foreach (var savable in SaveLoads)
             SaveOne(savable);
         if (KVStorage is null)
@@ -34,6 +47,22 @@ public sealed class KVStorageSaveService : Behaviour
         }
         KVStorage.Save();
     }
+
+    protected override void Update()
+    {
+        _now = Engine.Time.RealtimeSinceStartup;
+        if (_changed && _now - _lastWriteAt >= 1.0 / MaxWritesPerSecond)
+            Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var savable in SaveLoads)
+            if (savable is IChangingSaveLoad changing)
+                changing.Changed -= OnSavableChanged;
+    }
+
+    private void OnSavableChanged() => _changed = true;
 
     public override void OnApplicationPause(bool paused)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Storage;
+using Modules.Storage;
 
 namespace Modules.Brakka.Wallets;
 
@@ -33,12 +34,15 @@ public sealed class Wallet(EcsWorld world, int id)
         PlayerPrefs.Save();
     }
 
-    public void Load() => _amount = PlayerPrefs.GetInt(_key, 0);
+    public void Load() => _amount = StoredRange.ReadInt(_key, 0, 0, int.MaxValue, fallback: 0);
+
+    /// <summary>Adds coins; the balance stops at the largest count instead of wrapping to a negative one.</summary>
+    public void Add(int coins) => Amount = SaturatingInt.Add(_amount, coins);
 
     /// <summary>Moves everything into the target: the target is written first, then this wallet is emptied.</summary>
     public void TransitAll(Wallet target)
     {
-        target.Amount = target.Amount + _amount;
+        target.Add(_amount);
         Amount = 0;
     }
 }

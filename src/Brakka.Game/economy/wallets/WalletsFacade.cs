@@ -1,8 +1,16 @@
+using System.Globalization;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Logging;
+using Brakka.Platform.Storage;
+using Modules.Storage;
 
 namespace Modules.Brakka.Wallets;
 
-/// <summary>The scene's wallets: the player's restored from storage, the round and offline ones start empty.</summary>
+/// <summary>
+/// The scene's wallets: the player's restored from storage, the round and offline ones start empty.
+/// Coins a round earned but a restart kept from being paid (the round wallet is stored on every
+/// change) go to the player first.
+/// </summary>
 public sealed class WalletsFacade
 {
     public readonly Wallet[] Wallets;
@@ -16,6 +24,8 @@ public sealed class WalletsFacade
             if (i != (int)WalletType.RoundReward && i != (int)WalletType.OfflineEarnings)
                 Wallets[i].Load();
         }
+        if (amount > (int)WalletType.RoundReward)
+            PayUnpaidRoundReward();
     }
 
     public Wallet Player => Wallets[(int)WalletType.Player];
@@ -38,9 +48,23 @@ public sealed class WalletsFacade
             wallet.Load();
     }
 
-    public void AddRoundReward(int amount) => RoundReward.Amount = RoundReward.Amount + amount;
+    private void PayUnpaidRoundReward()
+    {
+        var key = StoredKeys.Wallet((int)WalletType.RoundReward);
+        if (!PlayerPrefs.HasKey(key))
+            return;
+        var unpaid = StoredRange.ReadInt(key, 0, 0, int.MaxValue, fallback: 0);
+        if (unpaid > 0)
+        {
+            Log.Info("Paying " + unpaid.ToString(CultureInfo.InvariantCulture) + " coins of an unfinished round to the player.");
+            Player.Add(unpaid);
+        }
+        RoundReward.Amount = 0;
+    }
 
-    public void TransitRewardToPlayer() => Player.Amount = Player.Amount + RoundReward.Amount;
+    public void AddRoundReward(int amount) => RoundReward.Add(amount);
+
+    public void TransitRewardToPlayer() => Player.Add(RoundReward.Amount);
 
     public void ClearReward() => RoundReward.Amount = 0;
 

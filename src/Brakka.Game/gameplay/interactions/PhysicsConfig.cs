@@ -23,14 +23,20 @@ public sealed class PhysicsConfig : IValidatedAsset
     /// <summary>Seconds between being knocked out and removal, for displaced objects and shot dummies.</summary>
     public float DestructedItemLifeTime = 3f;
 
+    /// <summary>Beyond this nothing in a level can be pushed far enough to count as knocked out.</summary>
+    public const float MaxKillDisplacement = 1000f;
+
+    /// <summary>Beyond this a knocked-out object stays in the level for good.</summary>
+    public const float MaxDestructedItemLifeTime = 600f;
+
     public IEnumerable<AssetProblem> Validate()
     {
-        if (!(MinKillDisplacement > 0f))
-            yield return new("$.MinKillDisplacement", "must be above 0, got " + Number(MinKillDisplacement));
+        if (!(MinKillDisplacement > 0f && MinKillDisplacement <= MaxKillDisplacement))
+            yield return new("$.MinKillDisplacement", "must be above 0 and at most " + Number(MaxKillDisplacement) + ", got " + Number(MinKillDisplacement));
         if (!float.IsFinite(YBorder))
             yield return new("$.YBorder", "must be a finite number, got " + Number(YBorder));
-        if (!(DestructedItemLifeTime >= 0f))
-            yield return new("$.DestructedItemLifeTime", "must be 0 or more, got " + Number(DestructedItemLifeTime));
+        if (!(DestructedItemLifeTime >= 0f && DestructedItemLifeTime <= MaxDestructedItemLifeTime))
+            yield return new("$.DestructedItemLifeTime", "must be between 0 and " + Number(MaxDestructedItemLifeTime) + ", got " + Number(DestructedItemLifeTime));
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

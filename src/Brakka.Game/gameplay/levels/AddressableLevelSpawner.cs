@@ -140,7 +140,8 @@ public sealed class AddressableLevelSpawner : IEcsInitSystem, IEcsRunSystem
 
     private void ResetBalls()
     {
-        var balls = LevelRemoteValues.LevelBalls;
+        var balls = Modules.Storage.SaturatingInt.Add(LevelRemoteValues.LevelBalls, _sessionData.ExtraBallsOwed);
+        _sessionData.ExtraBallsOwed = 0;
         _sessionData.RemainingBullets = balls;
         foreach (var i in _ballPanels)
             _ballPanels.Get1(i).View?.Show(balls);
@@ -205,7 +206,7 @@ public sealed class AddressableLevelSpawner : IEcsInitSystem, IEcsRunSystem
             GiveUp();
             return;
         }
-        _levelProgression.CurrentLevel++;
+        _levelProgression.AdvanceLevel();
         _levelProgression.Save();
         Log.Info("Skipping to level " + _levelProgression.CurrentLevel.ToString(CultureInfo.InvariantCulture) + ".");
         RequestLevel();

@@ -18,11 +18,14 @@ public sealed class LevelProgressionInfo
     /// <summary>Address of the level last requested; empty until the first request. Not saved.</summary>
     public string LastSpawnedLevel = "";
 
-    /// <summary>Reads both keys (0 when absent) and returns this object.</summary>
+    /// <summary>Moves to the next level; the counter stops at the largest int instead of wrapping.</summary>
+    public void AdvanceLevel() => CurrentLevel = SaturatingInt.Increment(CurrentLevel);
+
+    /// <summary>Reads both keys (0 when absent or negative) and returns this object.</summary>
     public LevelProgressionInfo Load()
     {
-        CurrentLevel = PlayerPrefs.GetInt(LEVEL_SAVE_KEY, 0);
-        PassedBonusLevels = PlayerPrefs.GetInt(BONUS_LEVELS_SAVE_KEY, 0);
+        CurrentLevel = StoredRange.ReadInt(LEVEL_SAVE_KEY, 0, 0, int.MaxValue, fallback: 0);
+        PassedBonusLevels = StoredRange.ReadInt(BONUS_LEVELS_SAVE_KEY, 0, 0, int.MaxValue, fallback: 0);
         return this;
     }
 

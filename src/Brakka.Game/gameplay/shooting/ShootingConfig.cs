@@ -14,12 +14,18 @@ public sealed class ShootingConfig : IValidatedAsset
     /// <summary>Seconds a launched ball lives before it is removed.</summary>
     public float BulletLifeTime = 5f;
 
+    /// <summary>Beyond this a ball crosses the level between two physics steps.</summary>
+    public const float MaxBulletSpeed = 500f;
+
+    /// <summary>Beyond this a ball that never lands holds up the round for good.</summary>
+    public const float MaxBulletLifeTime = 600f;
+
     public IEnumerable<AssetProblem> Validate()
     {
-        if (!(BulletSpeed > 0f))
-            yield return new("$.BulletSpeed", "must be above 0, got " + Number(BulletSpeed));
-        if (!(BulletLifeTime > 0f))
-            yield return new("$.BulletLifeTime", "must be above 0, got " + Number(BulletLifeTime));
+        if (!(BulletSpeed > 0f && BulletSpeed <= MaxBulletSpeed))
+            yield return new("$.BulletSpeed", "must be above 0 and at most " + Number(MaxBulletSpeed) + ", got " + Number(BulletSpeed));
+        if (!(BulletLifeTime > 0f && BulletLifeTime <= MaxBulletLifeTime))
+            yield return new("$.BulletLifeTime", "must be above 0 and at most " + Number(MaxBulletLifeTime) + ", got " + Number(BulletLifeTime));
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -64,7 +64,7 @@ public sealed class RoundCompletedStateProcessing(PlayerRewardGroup rewardGroup,
         _sequenceStarted = false;
         _roundData.RoundCompleted = true;
         ScreenRequest.Show(_world, ScreenLayers.MainLayer, MainScreens.RoundCompleted);
-        _progression.CurrentLevel++;
+        _progression.AdvanceLevel();
         _progression.Save();
         _session.FailedLevelsInRow = 0;
         _session.PassedLevelsInSession++;

@@ -8,7 +8,7 @@ namespace Modules.Brakka.Trackers;
 
 /// <summary>
 /// When the game leaves a lost round for the next level: reports the lost level with how far the
-/// player got (the progress bar's fill) and skips a lost bonus level, without saving.
+/// player got (the progress bar's fill) and skips a lost bonus level, saving the skip.
 /// </summary>
 public sealed class RoundFailedEventTracker(IAnalyticsProvider analyticsProvider) : IEcsRunSystem
 {
@@ -28,8 +28,11 @@ public sealed class RoundFailedEventTracker(IAnalyticsProvider analyticsProvider
             return;
         LastProgress = Progress();
         _analyticsProvider.LevelFinish(_progression.CurrentLevel, _progression.LastSpawnedLevel, LevelDifficulty.Of(_bonus), win: false, LastProgress);
-        if (!_bonus.IsEmpty())
-            _progression.CurrentLevel++;
+        if (_bonus.IsEmpty())
+            return;
+        // Saved at once: a player who quits now must not be sent back to the bonus level.
+        _progression.AdvanceLevel();
+        _progression.Save();
     }
 
     private int Progress()

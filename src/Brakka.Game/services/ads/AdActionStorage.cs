@@ -21,6 +21,12 @@ public sealed class AdActionStorage
 
     public bool Empty { get; private set; } = true;
 
+    /// <summary>Actions turned into signals so far.</summary>
+    public int Dispatched { get; private set; }
+
+    /// <summary>Of them, the rewards of rewarded videos: the rewards granted.</summary>
+    public int RewardsDispatched { get; private set; }
+
     public void RegisterAction(IAdAction action)
     {
         if (_currPoint < _actions.Length - 1)
@@ -35,7 +41,12 @@ public sealed class AdActionStorage
         {
             var action = _actions[i];
             _actions[i] = null;
-            action?.Dispatch(world);
+            if (action is null)
+                continue;
+            action.Dispatch(world);
+            Dispatched++;
+            if (action is IRewardAction)
+                RewardsDispatched++;
         }
         _currPoint = -1;
         Empty = true;

@@ -1,9 +1,6 @@
-using System.Collections;
 using Brakka.Platform.Ads;
 using Brakka.Platform.Locale;
 using Brakka.Platform.Logging;
-using Brakka.Platform.Mathematics;
-using Brakka.Platform.Routines;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Analytics;
@@ -15,12 +12,18 @@ namespace Modules.MAXSDKIntegration;
 /// where the region needs it, keeps one interstitial and one rewarded ad loaded (retrying with a
 /// growing delay), shows the banner, and turns the network's callbacks into game effects: an earned
 /// reward goes to the action storage for the next frame, the pacing learns of it, and game time
-/// resumes when an interstitial ends.
+/// resumes when an interstitial ends. Each rewarded showing keeps the action it was asked for until
+/// its own reward arrives, whatever was asked for since; a close that never comes is given up after
+/// <see cref="CallbackTimeoutSeconds"/>. Loading, the banner slots, consent and revenue reports are
+/// helpers of its own.
 /// </summary>
 public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 {
     public const string PurchaseEvent = "purchase";
     public const string BannerPlacement = "banner_ads_loaded";
+
+    /// <summary>Real seconds after an ad left the screen that its close callback is waited for.</summary>
+    public const float CallbackTimeoutSeconds = 10f;
 
     public static readonly IReadOnlyList<string> gdprZones =
     [
@@ -39,15 +42,30 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     public int rewardedRetryAttempt;
     public bool receivedReward;
 
+    private readonly AdUnitLoader _loader;
+    private readonly AdBannerSlots _banners;
+    private readonly AdConsentFlow _consent;
+    private readonly AdRevenueReporter _revenue;
+    private readonly OwedRewards _owedRewards = new();
     private InterstitialShowDecider? _interstitialDecider;
     private AdActionStorage? _storage;
     private IAdAction? _lastAction;
     private IAnalyticsProvider? _analytics;
-    private string _countryCode = "";
     private bool _activated;
     private bool _rewardedOnScreen;
-    private bool _rewardOwed;
     private bool _interstitialOnScreen;
+    private string _rewardedPlacement = "";
+    private string _interstitialPlacement = "";
+    private double _offScreenSince = double.NaN;
+    private AdInfo? _rewardedOnScreenInfo;
+
+    public MaxSDKService()
+    {
+        _loader = new AdUnitLoader(this);
+        _banners = new AdBannerSlots(this);
+        _consent = new AdConsentFlow(this, ActivateAds);
+        _revenue = new AdRevenueReporter(() => Analytics);
+    }
 
     /// <summary>The ad network; the one on this object unless set.</summary>
     public LocalAdNetwork? Network { get; set; }
@@ -65,11 +83,17 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     /// <summary>Earned rewards handed to the action storage; one per rewarded showing at most.</summary>
     public int RewardsRegistered { get; private set; }
 
+    /// <summary>Earned rewards the frame loop has turned into their game effect.</summary>
+    public int RewardsGranted => _storage?.RewardsDispatched ?? 0;
+
     public bool InterstitialAvailvable => _activated && Sdk.IsReady(_config.InterstitialAdUnitId);
 
     public bool RewardedAvailable => _activated && Sdk.IsReady(_config.RewardedAdUnitId);
 
-    private LocalAdNetwork Sdk => Network ??= GetComponent<LocalAdNetwork>() ?? SceneObject.AddComponent(new LocalAdNetwork());
+    /// <summary>An interstitial or rewarded showing whose close has not been heard (or given up on) yet.</summary>
+    public bool AdOnScreen => _interstitialOnScreen || _rewardedOnScreen;
+
+    internal LocalAdNetwork Sdk => Network ??= GetComponent<LocalAdNetwork>() ?? SceneObject.AddComponent(new LocalAdNetwork());
 
     private IAnalyticsProvider Analytics => _analytics ?? throw new InvalidOperationException("MaxSDKService is used before Init.");
 
@@ -91,6 +115,8 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (!InterstitialAvailvable)
             return;
         _interstitialOnScreen = true;
+        _interstitialPlacement = placement;
+        _offScreenSince = double.NaN;
         Sdk.Show(_config.InterstitialAdUnitId, placement);
     }
 
@@ -100,20 +126,16 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (!RewardedAvailable)
             return;
         receivedReward = false;
-        // One showing earns at most one reward; the flag is spent by the first reward callback.
+        // One showing earns at most one reward: its debt is settled by the first reward callback for it.
         _rewardedOnScreen = true;
-        _rewardOwed = true;
+        _rewardedPlacement = placement;
+        _offScreenSince = double.NaN;
+        _rewardedOnScreenInfo = null;
+        _owedRewards.Asked(onComplete);
         Sdk.Show(_config.RewardedAdUnitId, placement);
     }
 
-    public void SetBanner(bool shown)
-    {
-        if (shown)
-            Sdk.ShowBanner(_config.BannerAdUnitId);
-        else
-            Sdk.HideBanner(_config.BannerAdUnitId);
-        isBannerShowing = shown;
-    }
+    public void SetBanner(bool shown) => _banners.SetBanner(shown);
 
     public void ToggleBannerVisibility() => SetBanner(!isBannerShowing);
 
@@ -121,17 +143,37 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     public void ShowMediationDebugger() => Sdk.ShowMediationDebugger();
 
     /// <summary>Hides a banner by its ad unit, for the debug window.</summary>
-    public void HideBanner(string adUnit) => Sdk.HideBanner(adUnit);
+    public void HideBanner(string adUnit) => _banners.HideBanner(adUnit);
 
-    public void InitializeMRecAds() => Sdk.CreateMRec(_config.MRecAdUnitId);
+    public void InitializeMRecAds() => _banners.InitializeMRec();
 
-    public void ToggleMRecVisibility()
+    public void ToggleMRecVisibility() => _banners.ToggleMRec();
+
+    /// <summary>Whether the device's region is one where consent must be asked first.</summary>
+    public bool ShouldAskConsent() => _consent.ShouldAskConsent();
+
+    /// <summary>Reports the revenue of a shown ad as a "purchase" event.</summary>
+    public void OnAdRevenuePaid(string adType, AdInfo info) => _revenue.Report(adType, info);
+
+    /// <summary>2, 4, 8… seconds after the n-th failure in a row, capped at 2^cap.</summary>
+    public static int RetryDelay(int attempt, int cap) => 1 << Math.Min(cap, attempt);
+
+    /// <summary>Gives up on a close callback that has not come a while after the ad left the screen.</summary>
+    protected override void Update()
     {
-        if (isMRecShowing)
-            Sdk.HideMRec(_config.MRecAdUnitId);
-        else
-            Sdk.ShowMRec(_config.MRecAdUnitId);
-        isMRecShowing = !isMRecShowing;
+        var now = Engine.Time.RealtimeSinceStartup;
+        _owedRewards.ForgetClosedBefore(now, CallbackTimeoutSeconds);
+        if (!AdOnScreen || Network is not { } network)
+            return;
+        if (network.IsShowingAd)
+        {
+            _offScreenSince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(_offScreenSince))
+            _offScreenSince = now;
+        else if (now - _offScreenSince >= CallbackTimeoutSeconds)
+            GiveUpWaitingForClose();
     }
 
     /// <summary>
@@ -149,44 +191,26 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
             Engine.Time.TimeScale = 1f;
         _interstitialOnScreen = false;
         _rewardedOnScreen = false;
-        _rewardOwed = false;
+        _owedRewards.Clear();
     }
 
-    /// <summary>Whether the device's region is one where consent must be asked first.</summary>
-    public bool ShouldAskConsent()
+    private void GiveUpWaitingForClose()
     {
-        var locale = Locale ?? DeviceLocale.FromSystem();
-        Log.Info("Region:" + locale.Region);
-        Log.Info("Language:" + locale.Language);
-        Log.Info("Currency code:" + locale.CurrencyCode);
-        Log.Info("Currency symbol:" + locale.CurrencySymbol);
-        Log.Info("Region info, current region: " + locale.RegionDescription);
-        foreach (var zone in gdprZones)
-            if (string.Equals(zone, locale.Region, StringComparison.Ordinal))
-                return true;
-        return false;
-    }
-
-    /// <summary>Reports the revenue of a shown ad as a "purchase" event.</summary>
-    public void OnAdRevenuePaid(string adType, AdInfo info)
-    {
-        var revenue = info.Revenue;
-        if (revenue == -1)
+        var kind = _interstitialOnScreen ? AdPlacements.Interstitial : AdPlacements.Rewarded;
+        Log.Warning($"MaxSDKService: gave up waiting for the close of the {kind} ad after {CallbackTimeoutSeconds} s; the game goes on.");
+        if (_interstitialOnScreen)
         {
-            Log.Error($"Ad revenue of -1 received for {adType}; no revenue event is sent.");
-            return;
+            _interstitialOnScreen = false;
+            Engine.Time.TimeScale = 1f;
+            _loader.LoadInterstitial();
         }
-        Log.Info(info.ToString());
-        Analytics.TryLogEvent(PurchaseEvent,
-        [
-            AnalyticParameter.Of("adType", adType),
-            AnalyticParameter.Of("value", revenue),
-            AnalyticParameter.Of("location", _countryCode),
-            AnalyticParameter.Of("networkName", info.NetworkName),
-            AnalyticParameter.Of("adUnitIdentifier", info.AdUnitIdentifier),
-            AnalyticParameter.Of("placement", adType == AdPlacements.Banner ? BannerPlacement : info.Placement),
-            AnalyticParameter.Of("currency", "USD"),
-        ]);
+        if (_rewardedOnScreen)
+        {
+            // A reward that still comes for it is granted: the video was watched.
+            _rewardedOnScreen = false;
+            _loader.LoadRewarded();
+        }
+        _offScreenSince = double.NaN;
     }
 
     private void StartAttribution()
@@ -203,32 +227,8 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
 
     private void OnSdkInitialized(AdSdkConfiguration configuration)
     {
-        _countryCode = configuration.CountryCode;
-        var consent = Sdk.HasUserConsent();
-        Log.Info("MaxSDK initialized.");
-        Log.Info("Has Consent " + (consent ? "True" : "False"));
-        if ((ShouldAskConsent() && !consent) || gdprTest)
-            ShowConsentWindow();
-        else
-            ActivateAds();
-    }
-
-    private void ShowConsentWindow()
-    {
-        if (privacyPolicyWindow is null)
-        {
-            Log.Error("MaxSDKService: consent is needed but there is no privacy window; ads stay off.");
-            return;
-        }
-        privacyPolicyWindow.SceneObject.SetActive(true);
-        privacyPolicyWindow.Init(OnConsentAccepted);
-    }
-
-    private void OnConsentAccepted()
-    {
-        Sdk.SetHasUserConsent(true);
-        ActivateAds();
-        privacyPolicyWindow?.SceneObject.SetActive(false);
+        _revenue.CountryCode = configuration.CountryCode;
+        _consent.Begin();
     }
 
     private void ActivateAds()
@@ -236,93 +236,50 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (_activated)
             return;
         _activated = true;
-        InitializeInterstitialAds();
-        InitializeRewardedAds();
-        InitializeBannerAds();
-        Sdk.Interstitial.RevenuePaid += OnInterstitialRevenuePaid;
-        Sdk.Rewarded.RevenuePaid += OnRewardedRevenuePaid;
-        Sdk.Banner.RevenuePaid += OnBannerRevenuePaid;
+        _loader.Subscribe(Sdk);
+        SubscribeShowings(Sdk);
+        _loader.LoadInterstitial();
+        _loader.LoadRewarded();
+        _banners.Initialize();
+        _revenue.Subscribe(Sdk);
         Log.Info("Ads activated");
     }
 
-    private void InitializeInterstitialAds()
+    private void SubscribeShowings(LocalAdNetwork network)
     {
-        var events = Sdk.Interstitial;
-        events.Loaded += OnInterstitialLoaded;
-        events.LoadFailed += OnInterstitialLoadFailed;
-        events.DisplayFailed += OnInterstitialDisplayFailed;
-        events.Hidden += OnInterstitialHidden;
-        LoadInterstitial();
-    }
-
-    private void InitializeRewardedAds()
-    {
-        var events = Sdk.Rewarded;
-        events.Loaded += OnRewardedLoaded;
-        events.LoadFailed += OnRewardedLoadFailed;
-        events.DisplayFailed += OnRewardedDisplayFailed;
-        events.Displayed += OnRewardedDisplayed;
-        events.Clicked += OnRewardedClicked;
-        events.Hidden += OnRewardedHidden;
-        events.ReceivedReward += OnRewardedReceivedReward;
-        LoadRewarded();
+        var inter = network.Interstitial;
+        inter.DisplayFailed += OnInterstitialDisplayFailed;
+        inter.Hidden += OnInterstitialHidden;
+        var rewarded = network.Rewarded;
+        rewarded.DisplayFailed += OnRewardedDisplayFailed;
+        rewarded.Displayed += OnRewardedDisplayed;
+        rewarded.Clicked += OnRewardedClicked;
+        rewarded.Hidden += OnRewardedHidden;
+        rewarded.ReceivedReward += OnRewardedReceivedReward;
     }
 
     private void Unsubscribe(LocalAdNetwork network)
     {
         var inter = network.Interstitial;
-        inter.Loaded -= OnInterstitialLoaded;
-        inter.LoadFailed -= OnInterstitialLoadFailed;
         inter.DisplayFailed -= OnInterstitialDisplayFailed;
         inter.Hidden -= OnInterstitialHidden;
-        inter.RevenuePaid -= OnInterstitialRevenuePaid;
         var rewarded = network.Rewarded;
-        rewarded.Loaded -= OnRewardedLoaded;
-        rewarded.LoadFailed -= OnRewardedLoadFailed;
         rewarded.DisplayFailed -= OnRewardedDisplayFailed;
         rewarded.Displayed -= OnRewardedDisplayed;
         rewarded.Clicked -= OnRewardedClicked;
         rewarded.Hidden -= OnRewardedHidden;
         rewarded.ReceivedReward -= OnRewardedReceivedReward;
-        rewarded.RevenuePaid -= OnRewardedRevenuePaid;
-        network.Banner.Loaded -= OnBannerLoaded;
-        network.Banner.RevenuePaid -= OnBannerRevenuePaid;
-    }
-
-    private void InitializeBannerAds()
-    {
-        var unit = _config.BannerAdUnitId;
-        Sdk.CreateBanner(unit);
-        Sdk.SetBannerBackgroundColor(unit, Color.Black);
-        SetBanner(true);
-        Sdk.Banner.Loaded += OnBannerLoaded;
-    }
-
-    private void LoadInterstitial() => Sdk.Load(_config.InterstitialAdUnitId, AdFormat.Interstitial);
-
-    private void LoadRewarded() => Sdk.Load(_config.RewardedAdUnitId, AdFormat.Rewarded);
-
-    private void OnInterstitialLoaded(string unit, AdInfo info)
-    {
-        Log.Info("Interstitial loaded");
-        interstitialRetryAttempt = 0;
-    }
-
-    private void OnInterstitialLoadFailed(string unit, int errorCode)
-    {
-        Log.Info("Interstitial failed to load with error code: " + errorCode);
-        interstitialRetryAttempt++;
-        var delay = RetryDelay(interstitialRetryAttempt, 3);
-        StartRoutine(LoadLater(delay, LoadInterstitial));
-        Log.Info("Interstitial load retry delay is " + delay);
+        _loader.Unsubscribe(network);
+        _banners.Unsubscribe(network);
+        _revenue.Unsubscribe(network);
     }
 
     private void OnInterstitialDisplayFailed(string unit, int errorCode, AdInfo info)
     {
         _interstitialOnScreen = false;
-        Analytics.VideAdsStarted(AdWatchResults.Cancel);
+        Analytics.VideAdsStarted(AdPlacements.Interstitial, PlacementOf(info, _interstitialPlacement), AdWatchResults.Cancel);
         Log.Info("Interstitial failed to display with error code: " + errorCode);
-        LoadInterstitial();
+        _loader.LoadInterstitial();
         Engine.Time.TimeScale = 1f;
     }
 
@@ -333,38 +290,29 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
         if (_interstitialOnScreen)
         {
             _interstitialOnScreen = false;
-            Analytics.VideAdsStarted(AdWatchResults.Start);
-            Analytics.VideoAdsWatch(AdPlacements.Interstitial, AdPlacements.AdOnNextLevel, AdWatchResults.Watched);
+            var placement = PlacementOf(info, _interstitialPlacement);
+            Analytics.VideAdsStarted(AdPlacements.Interstitial, placement, AdWatchResults.Start);
+            Analytics.VideoAdsWatch(AdPlacements.Interstitial, placement, AdWatchResults.Watched);
         }
-        LoadInterstitial();
+        _loader.LoadInterstitial();
         Engine.Time.TimeScale = 1f;
-    }
-
-    private void OnRewardedLoaded(string unit, AdInfo info)
-    {
-        Log.Info("Rewarded ad loaded");
-        rewardedRetryAttempt = 0;
-    }
-
-    private void OnRewardedLoadFailed(string unit, int errorCode)
-    {
-        Log.Info("Rewarded ad failed to load with error code: " + errorCode);
-        rewardedRetryAttempt++;
-        StartRoutine(LoadLater(RetryDelay(rewardedRetryAttempt, 4), LoadRewarded));
     }
 
     private void OnRewardedDisplayFailed(string unit, int errorCode, AdInfo info)
     {
+        // The showing that failed is the one just asked for, which never went on screen.
+        _owedRewards.DisplayFailed();
         _rewardedOnScreen = false;
-        _rewardOwed = false;
-        Analytics.VideAdsStarted(AdWatchResults.Canceled);
+        Analytics.VideAdsStarted(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Canceled);
         Log.Info("Rewarded ad failed to display with error code: " + errorCode);
-        LoadRewarded();
+        _loader.LoadRewarded();
     }
 
     private void OnRewardedDisplayed(string unit, AdInfo info)
     {
-        Analytics.VideAdsStarted(AdWatchResults.Start);
+        _owedRewards.Displayed(info);
+        _rewardedOnScreenInfo = info;
+        Analytics.VideAdsStarted(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Start);
         Log.Info("Rewarded ad displayed");
     }
 
@@ -373,48 +321,35 @@ public sealed class MaxSDKService : Behaviour, IAdsService, IAdDebugTools
     private void OnRewardedHidden(string unit, AdInfo info)
     {
         Log.Info("Rewarded ad dismissed");
+        _owedRewards.Closed(info, Engine.Time.RealtimeSinceStartup);
+        // The close of an earlier showing, arriving late, does not end the one on screen now.
+        if (_rewardedOnScreenInfo is not null && !ReferenceEquals(info, _rewardedOnScreenInfo))
+        {
+            _loader.LoadRewarded();
+            return;
+        }
         // A repeated close is not a second cancel. A reward the network reports after the close still
         // counts for this showing: some networks deliver the two in that order.
-        if (_rewardedOnScreen && !receivedReward)
-            Analytics.VideoAdsWatch(AdWatchResults.Canceled);
+        if (_rewardedOnScreen && _owedRewards.IsOwed(info))
+            Analytics.VideoAdsWatch(AdPlacements.Rewarded, PlacementOf(info, _rewardedPlacement), AdWatchResults.Canceled);
         _rewardedOnScreen = false;
-        LoadRewarded();
+        _loader.LoadRewarded();
     }
 
     private void OnRewardedReceivedReward(string unit, AdInfo info)
     {
-        if (!_rewardOwed)
+        if (_owedRewards.Take(info) is not { } action)
         {
             Log.Warning("Rewarded ad reward ignored: no rewarded ad shown is waiting for its reward");
             return;
         }
-        _rewardOwed = false;
         receivedReward = true;
-        if (_lastAction is not null)
-        {
-            _storage?.RegisterAction(_lastAction);
-            RewardsRegistered++;
-        }
+        _storage?.RegisterAction(action);
+        RewardsRegistered++;
         _interstitialDecider?.RewardedGranted();
         Log.Info("Rewarded ad received reward");
     }
 
-    private void OnBannerLoaded(string unit, AdInfo info)
-    {
-    }
-
-    private void OnInterstitialRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Interstitial, info);
-
-    private void OnRewardedRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Rewarded, info);
-
-    private void OnBannerRevenuePaid(string unit, AdInfo info) => OnAdRevenuePaid(AdPlacements.Banner, info);
-
-    /// <summary>2, 4, 8… seconds after the n-th failure in a row, capped at 2^cap.</summary>
-    public static int RetryDelay(int attempt, int cap) => 1 << Math.Min(cap, attempt);
-
-    private static IEnumerator LoadLater(float seconds, Action load)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        load();
-    }
+    /// <summary>The placement the network reports for the ad, or the one asked for when it reports none.</summary>
+    private static string PlacementOf(AdInfo info, string requested) => info.Placement.Length > 0 ? info.Placement : requested;
 }

@@ -33,7 +33,7 @@ public sealed class AppMetricaProvider : IAnalyticsProvider
     {
         _playerInventory = playerInventory;
         _adsService = adsService;
-        _levelStartsCount = PlayerPrefs.GetInt(LEVELS_STARTS_KEY, 0);
+        _levelStartsCount = StoredRange.ReadInt(LEVELS_STARTS_KEY, 0, 0, int.MaxValue, fallback: 0);
     }
 
     /// <summary>Game time of the last level start.</summary>
@@ -74,10 +74,12 @@ public sealed class AppMetricaProvider : IAnalyticsProvider
         ]);
     }
 
-    public void VideAdsStarted(string result) => TryLogEvent(AnalyticsEventNames.VideoAdsStarted,
+    public void VideAdsStarted(string result) => VideAdsStarted(lastAdType, lastPlacement, result);
+
+    public void VideAdsStarted(string adType, string adPlacement, string result) => TryLogEvent(AnalyticsEventNames.VideoAdsStarted,
     [
-        AnalyticParameter.Of("ad_type", lastAdType),
-        AnalyticParameter.Of("placement", lastPlacement),
+        AnalyticParameter.Of("ad_type", adType),
+        AnalyticParameter.Of("placement", adPlacement),
         AnalyticParameter.Of("result", result),
         AnalyticParameter.Of("connection", Connection()),
     ]);
@@ -106,7 +108,7 @@ public sealed class AppMetricaProvider : IAnalyticsProvider
 
     public void LevelStart(int level, string name, string diff)
     {
-        _levelStartsCount++;
+        _levelStartsCount = SaturatingInt.Increment(_levelStartsCount);
         PlayerPrefs.SetInt(LEVELS_STARTS_KEY, _levelStartsCount);
         PlayerPrefs.Save();
         ReportLevel(AnalyticsEventNames.LevelStart, LevelEntries(level, name, diff));

@@ -7,6 +7,9 @@ public interface IAnalyticsProvider
 
     void VideAdsStarted(string result);
 
+    /// <summary>A video started or failed to display, named by the ad it is about.</summary>
+    void VideAdsStarted(string adType, string adPlacement, string result) => VideAdsStarted(result);
+
     void VideoAdsWatch(string adType, string adPlacement, string result);
 
     void VideoAdsWatch(string result);

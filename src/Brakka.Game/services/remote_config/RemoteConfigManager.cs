@@ -20,6 +20,7 @@ public sealed class RemoteConfigManager : Behaviour
 
     private FirebaseDefaultValues? _firebaseDefaultValues;
     private bool _showDebugInfo;
+    private readonly HashSet<string> _warnedValues = new(StringComparer.Ordinal);
 
     public static RemoteConfigManager? Instance { get; private set; }
 
@@ -39,25 +40,25 @@ public sealed class RemoteConfigManager : Behaviour
 
     public RemoteConfigService? Service { get; set; }
 
-    public int OfferChestProgressIncreaseChance => ReadInt(RemoteConfigKeys.OfferChestProgressIncreaseChance, FirebaseDefaultValues.defaultOfferChestProgressIncreaseChance);
+    public int OfferChestProgressIncreaseChance => ReadInt(RemoteConfigKeys.OfferChestProgressIncreaseChance, FirebaseDefaultValues.defaultOfferChestProgressIncreaseChance, RemoteRanges.Percent);
 
-    public string store_button_color => ReadString(RemoteConfigKeys.StoreButtonColor, FirebaseDefaultValues.default_store_button_color);
+    public string store_button_color => ReadColor(RemoteConfigKeys.StoreButtonColor, FirebaseDefaultValues.default_store_button_color);
 
     public string bubble_speech => ReadString(RemoteConfigKeys.BubbleSpeech, FirebaseDefaultValues.default_bubble_speech);
 
     public string sign_speech => ReadString(RemoteConfigKeys.SignSpeech, FirebaseDefaultValues.default_sign_speech);
 
-    public int store_reward => ReadInt(RemoteConfigKeys.StoreReward, FirebaseDefaultValues.default_store_reward);
+    public int store_reward => ReadInt(RemoteConfigKeys.StoreReward, FirebaseDefaultValues.default_store_reward, RemoteRanges.Coins);
 
-    public int level_balls => ReadInt(RemoteConfigKeys.LevelBalls, FirebaseDefaultValues.default_level_balls);
+    public int level_balls => ReadInt(RemoteConfigKeys.LevelBalls, FirebaseDefaultValues.default_level_balls, RemoteRanges.LevelBalls);
 
-    public int money_for_level => ReadInt(RemoteConfigKeys.MoneyForLevel, FirebaseDefaultValues.default_money_for_level);
+    public int money_for_level => ReadInt(RemoteConfigKeys.MoneyForLevel, FirebaseDefaultValues.default_money_for_level, RemoteRanges.Coins);
 
-    public int level_funnel_id => ReadInt(RemoteConfigKeys.LevelFunnelId, FirebaseDefaultValues.default_level_funnel_id);
+    public int level_funnel_id => ReadInt(RemoteConfigKeys.LevelFunnelId, FirebaseDefaultValues.default_level_funnel_id, RemoteRanges.FunnelId);
 
     public bool internet_window_active => ReadBool(RemoteConfigKeys.InternetWindowActive, FirebaseDefaultValues.default_internet_window_active);
 
-    public int inter_timer => ReadInt(RemoteConfigKeys.InterTimer, FirebaseDefaultValues.default_inter_timer);
+    public int inter_timer => ReadInt(RemoteConfigKeys.InterTimer, FirebaseDefaultValues.default_inter_timer, RemoteRanges.InterstitialGapSeconds);
 
     /// <summary>Step 1 of the start-up chain: install the defaults, then fetch.</summary>
     public void SetDefaults()
@@ -168,9 +169,17 @@ public sealed class RemoteConfigManager : Behaviour
     // Values not installed yet (a read before Start) fall back to the asset, never to the service's zero.
     private ConfigValue? Lookup(string key) => Service?.GetValue(key) is { Source: not ValueSource.StaticValue } value ? value : null;
 
-    private int ReadInt(string key, int assetDefault)
+    private int ReadInt(string key, int assetDefault, (long Min, long Max) range)
     {
-        var value = Lookup(key) is { } v ? (int)v.LongValue : assetDefault;
+        var value = assetDefault;
+        if (Lookup(key) is { } v)
+        {
+            var remote = v.LongValue;
+            if (remote >= range.Min && remote <= range.Max)
+                value = (int)remote;
+            else
+                WarnOutOfRange(key, v.StringValue, $"a whole number from {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}", assetDefault.ToString(CultureInfo.InvariantCulture));
+        }
         if (_showDebugInfo)
             Log.Info("REMOTE CONFIG VALUE " + key + " IS: " + value.ToString(CultureInfo.InvariantCulture));
         return value;
@@ -182,6 +191,22 @@ public sealed class RemoteConfigManager : Behaviour
         if (_showDebugInfo)
             Log.Info("REMOTE CONFIG VALUE " + key + " IS: " + value);
         return value;
+    }
+
+    private string ReadColor(string key, string assetDefault)
+    {
+        var value = ReadString(key, assetDefault);
+        if (RemoteRanges.IsColor(value))
+            return value;
+        WarnOutOfRange(key, value, "six hexadecimal digits RRGGBB", assetDefault);
+        return assetDefault;
+    }
+
+    // Reads happen every level: each bad value is named once.
+    private void WarnOutOfRange(string key, string remote, string expected, string kept)
+    {
+        if (_warnedValues.Add(key + "=" + remote))
+            Log.Warning($"Remote config value \"{key}\" = \"{remote}\" is not {expected}; the default {kept} is kept.");
     }
 
     private bool ReadBool(string key, bool assetDefault)

@@ -18,7 +18,7 @@ public sealed class AddCoinsProcessing : IEcsRunSystem
         foreach (var i in _filter)
         {
             var player = _wallets.Player;
-            player.Amount = player.Amount + _filter.Get1(i).Amount;
+            player.Add(_filter.Get1(i).Amount);
             _filter.GetEntity(i).Destroy();
         }
         _analytics.VideoAdsWatch(AdPlacements.Rewarded, AdPlacements.GetCoinsShop, AdWatchResults.Watched);

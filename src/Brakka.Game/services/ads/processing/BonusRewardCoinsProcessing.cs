@@ -2,6 +2,7 @@ using Brakka.Platform.Ecs;
 using Modules.Brakka.Analytics;
 using Modules.Brakka.UI;
 using Modules.Brakka.Wallets;
+using Modules.Storage;
 
 namespace Modules.Brakka.AdActions;
 
@@ -20,7 +21,7 @@ public sealed class BonusRewardCoinsProcessing : IEcsRunSystem
         if (_signal.IsEmpty())
             return;
         var reward = _wallets.RoundReward;
-        reward.Amount = reward.Amount * Multiplier;
+        reward.Amount = SaturatingInt.Multiply(reward.Amount, Multiplier);
         foreach (var i in _view)
             _view.Get1(i).View?.OnGetAddtionalCoins();
         _signal.DestroyAll();

@@ -10,7 +10,8 @@ namespace Modules.Brakka.AdActions;
 
 /// <summary>
 /// Extra balls after a lost round: the failure is taken back and play resumes where it stopped,
-/// without entering the gameplay state again.
+/// without entering the gameplay state again. Balls whose video paid out after the round was left
+/// are still the player's: they go to the next round.
 /// </summary>
 public sealed class GetBallsProcessing(int reward) : IEcsRunSystem
 {
@@ -31,10 +32,12 @@ public sealed class GetBallsProcessing(int reward) : IEcsRunSystem
             return;
         if (_roundFailed.IsEmpty())
         {
-            // Late or repeated: the failed round it was for has already been continued or left, and a
-            // second gameplay state would run two rounds at once.
-            Log.Warning("Extra balls reward ignored: no failed round to continue");
+            // Late: the failed round it was for has already been continued or left, and a second
+            // gameplay state would run two rounds at once.
+            _sessionData.ExtraBallsOwed += _reward;
+            Log.Warning("Extra balls reward arrived with no failed round to continue; the balls go to the next round");
             _signal.DestroyAll();
+            _analytics.VideoAdsWatch(AdPlacements.Rewarded, AdPlacements.GetHealth, AdWatchResults.Watched);
             return;
         }
         _sessionData.RemainingBullets += _reward;
