@@ -69,11 +69,14 @@ public sealed class ProgressWriteTests : IDisposable
         PlayerPrefs.SetInt(StoredKeys.Wallet(0), 10);
         PlayerPrefs.SetInt(StoredKeys.Wallet(1), 50);
         PlayerPrefs.Save();
-        _prefs.Restart();
+        var flushes = 0;
+        _prefs.Restart().Written += _ => flushes++;
 
         var wallets = new WalletsFacade(3, new EcsWorld());
 
         Assert.Equal((60, 0), (wallets.Player.Amount, wallets.RoundReward.Amount));
+        // One flush carries both balances: a kill between two would pay the round again at the next start.
+        Assert.Equal(1, flushes);
         var disk = Disk().GetProperty("ints");
         Assert.Equal((60, 0), (disk.GetProperty(StoredKeys.Wallet(0)).GetInt32(), disk.GetProperty(StoredKeys.Wallet(1)).GetInt32()));
         Assert.Empty(_log.Errors);

@@ -30,8 +30,22 @@ public sealed class Wallet(EcsWorld world, int id)
 
     public void Save()
     {
-        PlayerPrefs.SetInt(_key, _amount);
+        Stage(_amount);
         PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// Sets the balance and stores it without flushing, so that a move between wallets reaches the
+    /// disk in one flush: a kill can never leave the coins in both wallets or in neither.
+    /// </summary>
+    public void Stage(int amount)
+    {
+        if (amount != _amount)
+        {
+            _amount = amount;
+            _world.NewEntity().Get<CurrencyChangedSignal>();
+        }
+        PlayerPrefs.SetInt(_key, _amount);
     }
 
     public void Load() => _amount = StoredRange.ReadInt(_key, 0, 0, int.MaxValue, fallback: 0);

@@ -55,11 +55,11 @@ public sealed class WalletsFacade
             return;
         var unpaid = StoredRange.ReadInt(key, 0, 0, int.MaxValue, fallback: 0);
         if (unpaid > 0)
-        {
             Log.Info("Paying " + unpaid.ToString(CultureInfo.InvariantCulture) + " coins of an unfinished round to the player.");
-            Player.Add(unpaid);
-        }
-        RoundReward.Amount = 0;
+        // Both balances change in one flush, so a kill in between cannot pay the round twice.
+        Player.Stage(SaturatingInt.Add(Player.Amount, unpaid));
+        RoundReward.Stage(0);
+        PlayerPrefs.Save();
     }
 
     public void AddRoundReward(int amount) => RoundReward.Add(amount);
