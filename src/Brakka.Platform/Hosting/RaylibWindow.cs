@@ -28,12 +28,15 @@ internal static class RaylibWindow
         // Escape belongs to the game (back buttons, pop-ups), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        MouseButtonHook.TryInstall();
         return true;
     }
 
     public static void Close()
     {
-        if (Raylib.IsWindowReady())
-            Raylib.CloseWindow();
+        if (!Raylib.IsWindowReady())
+            return;
+        MouseButtonHook.Uninstall();
+        Raylib.CloseWindow();
     }
 }

@@ -1,3 +1,4 @@
+using Brakka.Platform.Input;
 using Brakka.Platform.Rendering;
 using Raylib_cs;
 
@@ -5,8 +6,8 @@ namespace Brakka.Platform.Hosting;
 
 /// <summary>
 /// Plays the game in a window: portrait 540×960 by default, resizable, 4× multisampled where
-/// available, frames paced to the engine's target frame rate. Each frame it reads the mouse and keys
-/// into the engine, runs the frame with a <see cref="RaylibFrameDrawer"/>, and reports focus and
+/// available, frames paced to the engine's target frame rate. Each frame it hands every mouse and key
+/// event since the last frame to the engine (F11 toggles full screen), runs the frame with a <see cref="RaylibFrameDrawer"/>, and reports focus and
 /// minimise changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
 /// An optional pointer script (the autoplay bot) moves the finger after the mouse is read, so it
 /// plays through the same input path as the player.
@@ -38,6 +39,7 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
         var recorder = new FrameRecorder(Options.Frames);
         var timed = new TimedDrawer(drawer);
         var watcher = new WindowStateWatcher();
+        var input = new WindowInputTranslator(new RaylibWindowEvents());
         var appliedFrameRate = int.MinValue;
         var captured = false;
         for (var frame = 0; Options.Frames is not { } limit || frame < limit; frame++)
@@ -46,7 +48,9 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
                 break;
             ApplyFrameRate(engine.Time.TargetFrameRate, ref appliedFrameRate);
             watcher.Report(engine);
-            WindowInput.Sample(engine, useMouse: pointerScript is null);
+            input.Apply(engine.Pointer, engine.Keyboard, useMouse: pointerScript is null);
+            if (engine.Keyboard.WasPressed(GameKey.F11))
+                Raylib.ToggleBorderlessWindowed();
             pointerScript?.Apply(engine, frame);
             var lastFrame = Options.Frames == frame + 1;
             if (lastFrame && Options.ScreenshotPath is { } path)
