@@ -94,6 +94,10 @@ public static class GameRun
             Frames = options.Frames,
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
+            Width = options.WindowSize?.Width ?? 540,
+            Height = options.WindowSize?.Height ?? 960,
+            // A size given for one run leaves the remembered one alone.
+            PlacementPath = options.WindowSize is null ? Path.Combine(dataDirectory, WindowPlacementFile.FileName) : null,
         };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
