@@ -20,6 +20,7 @@ internal static class RaylibWindow
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             error = "The game window could not be opened: no usable display or OpenGL 3.3 driver. Run with --headless instead.";
