@@ -1,6 +1,7 @@
 using Brakka.App.Autoplay;
 using Brakka.App.CommandLine;
 using Brakka.Content;
+using Brakka.Content.Branding;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
 using Brakka.Platform.Ads;
@@ -76,7 +77,7 @@ public static class GameRun
 
     private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
     {
-        Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
+        Log.Info($"Brakka {AppVersion.Current} starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
         var store = new PreferenceStore(dataDirectory);
         storeOpened?.Invoke(store);
         PlayerPrefs.Store = store;
@@ -94,6 +95,7 @@ public static class GameRun
             Frames = options.Frames,
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
+            Icons = options.Headless ? [] : [.. AppIcon.WindowSizes.Select(AppIcon.Paint)],
             Width = options.WindowSize?.Width ?? 540,
             Height = options.WindowSize?.Height ?? 960,
             // A size given for one run leaves the remembered one alone.

@@ -1,3 +1,5 @@
+using Brakka.Platform.Imaging;
+
 namespace Brakka.Platform.Hosting;
 
 /// <summary>How a host runs the engine: how many frames, with what frame time, in what window.</summary>
@@ -23,6 +25,9 @@ public sealed record HostOptions
     public int Height { get; init; } = 960;
 
     public string Title { get; init; } = "Brakka";
+
+    /// <summary>The window's icon at several sizes (the desktop picks one); none keeps the system's default.</summary>
+    public IReadOnlyList<RgbaImage> Icons { get; init; } = [];
 
     /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
     public bool Antialiasing { get; init; } = true;

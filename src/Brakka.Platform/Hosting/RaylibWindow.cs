@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Brakka.Platform.Imaging;
 using Raylib_cs;
 
 namespace Brakka.Platform.Hosting;
@@ -29,8 +31,39 @@ internal static class RaylibWindow
         // Escape belongs to the game (back buttons, pop-ups), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        SetIcons(options.Icons);
         MouseButtonHook.TryInstall();
         return true;
+    }
+
+    /// <summary>Hands the icons to the window; macOS windows have none (the application bundle carries it).</summary>
+    private static unsafe void SetIcons(IReadOnlyList<RgbaImage> icons)
+    {
+        if (icons.Count == 0 || OperatingSystem.IsMacOS())
+            return;
+        var handles = new GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                handles[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = icons[i].Width, Height = icons[i].Height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The window library copies the pixels before this returns.
+            fixed (Image* first = images)
+                Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+                if (handle.IsAllocated)
+                    handle.Free();
+        }
     }
 
     public static void Close()
