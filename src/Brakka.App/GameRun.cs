@@ -1,6 +1,7 @@
 using Brakka.App.Autoplay;
 using Brakka.App.CommandLine;
 using Brakka.Content;
+using Brakka.Content.Branding;
 using Brakka.Content.Scenes;
 using Brakka.Content.Screens;
 using Brakka.Platform;
@@ -113,7 +114,7 @@ public static class GameRun
     private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, SaveHealth health,
         Action<PreferenceStore>? storeOpened, Action<Engine>? engineCreated)
     {
-        Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
+        Log.Info($"Brakka {AppVersion.Current} starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
         var store = new PreferenceStore(dataDirectory, health);
         storeOpened?.Invoke(store);
         PlayerPrefs.Store = store;
@@ -133,6 +134,11 @@ public static class GameRun
             Frames = options.Frames,
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
+            Icons = options.Headless ? [] : [.. AppIcon.WindowSizes.Select(AppIcon.Paint)],
+            Width = options.WindowSize?.Width ?? 540,
+            Height = options.WindowSize?.Height ?? 960,
+            // A size given for one run leaves the remembered one alone.
+            PlacementPath = options.WindowSize is null ? Path.Combine(dataDirectory, WindowPlacementFile.FileName) : null,
         };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);

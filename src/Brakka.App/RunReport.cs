@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brakka.App.Autoplay;
+using Brakka.Platform;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Modules.MAXSDKIntegration;
@@ -15,6 +16,7 @@ public static class RunReport
         var levels = observer.Levels;
         var report = new Dictionary<string, object?>
         {
+            ["version"] = AppVersion.Current,
             ["frames"] = result.FramesRun,
             ["levelsStarted"] = levels.Count,
             ["levelsWon"] = levels.Count(l => l.Result == "won"),

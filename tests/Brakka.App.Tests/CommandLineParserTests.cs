@@ -51,4 +51,23 @@ public sealed class CommandLineParserTests
         Assert.Null(result.Options);
         Assert.Equal(expected, result.Error);
     }
+
+    [Theory]
+    [InlineData("800x700", 800, 700)]
+    [InlineData("1080X1920", 1080, 1920)]
+    [InlineData("1x16384", 1, 16384)]
+    public void The_window_size_is_width_by_height(string text, int width, int height) =>
+        Assert.Equal((width, height), CommandLineParser.Parse(["--window-size", text]).Options?.WindowSize);
+
+    [Theory]
+    [InlineData("800")]
+    [InlineData("800x")]
+    [InlineData("0x700")]
+    [InlineData("800x700x2")]
+    [InlineData("-800x700")]
+    [InlineData("800x20000")]
+    [InlineData("800×700")]
+    public void A_window_size_that_is_not_two_sides_in_range_is_refused(string text) =>
+        Assert.Equal($"--window-size expects WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 800x700), got '{text}'.",
+            CommandLineParser.Parse(["--window-size", text]).Error);
 }

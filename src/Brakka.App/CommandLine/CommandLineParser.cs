@@ -24,6 +24,7 @@ public static class CommandLineParser
           --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
+          --window-size WxH       open the window at W×H pixels for this run (for example 800x700)
           --help                  show this text
 
         Exit codes: 0 the run went through, 1 the run failed (broken content, a script failure,
@@ -57,6 +58,7 @@ public static class CommandLineParser
                     "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
+                    "--window-size" => options with { WindowSize = Size(arg, Value()) },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };
@@ -94,6 +96,19 @@ public static class CommandLineParser
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
             ? text
             : throw new OptionException($"{option} expects an http:// or https:// address, got '{text}'.");
+
+    private const int LargestWindowSide = 16384;
+
+    private static (int Width, int Height) Size(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= LargestWindowSide && height is > 0 and <= LargestWindowSide)
+            return (width, height);
+        throw new OptionException($"{option} expects WIDTHxHEIGHT in pixels, each from 1 to {LargestWindowSide} (for example 800x700), got '{text}'.");
+    }
 
     private static string NonEmpty(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new OptionException($"{option} needs a value.") : text;

@@ -34,5 +34,8 @@ public sealed record GameOptions
     /// <summary>Whether the report lists, per level, what is left after clean-up (a full collection per level start).</summary>
     public bool MeasureCleanup { get; init; }
 
+    /// <summary>The window's size in pixels for this run only (the remembered size and place are neither used nor changed).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -33,23 +33,34 @@ internal static partial class DisplayProbe
         return ProbeX11(display);
     }
 
+    // The probe's connection stays open until the window has opened: an X server whose last client
+    // leaves resets itself (Xvfb does), and the window's own connection would fail during the reset.
+    private static IntPtr _connection;
+
+    /// <summary>Closes the probe's display connection; call once the window is open (or failed to open).</summary>
+    public static void Release()
+    {
+        if (_connection == IntPtr.Zero)
+            return;
+        XCloseDisplay(_connection);
+        _connection = IntPtr.Zero;
+    }
+
     private static string? ProbeX11(string display)
     {
         try
         {
+            Release();
             var connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero)
                 return $"The display '{display}' cannot be opened. Run with --headless, or start a display (for example Xvfb).";
-            try
-            {
-                return glXQueryExtension(connection, out _, out _) != 0
-                    ? null
-                    : $"The display '{display}' has no OpenGL (GLX) support. Run with --headless.";
-            }
-            finally
+            if (glXQueryExtension(connection, out _, out _) == 0)
             {
                 XCloseDisplay(connection);
+                return $"The display '{display}' has no OpenGL (GLX) support. Run with --headless.";
             }
+            _connection = connection;
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

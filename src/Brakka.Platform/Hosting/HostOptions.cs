@@ -1,3 +1,5 @@
+using Brakka.Platform.Imaging;
+
 namespace Brakka.Platform.Hosting;
 
 /// <summary>How a host runs the engine: how many frames, with what frame time, in what window.</summary>
@@ -12,11 +14,20 @@ public sealed record HostOptions
     /// <summary>Save the last drawn frame as a PNG here (window host only).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// The file where the window keeps its size, place and full-screen state between runs (window host
+    /// only); null opens it at <see cref="Width"/>×<see cref="Height"/> and remembers nothing.
+    /// </summary>
+    public string? PlacementPath { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
 
     public string Title { get; init; } = "Brakka";
+
+    /// <summary>The window's icon at several sizes (the desktop picks one); none keeps the system's default.</summary>
+    public IReadOnlyList<RgbaImage> Icons { get; init; } = [];
 
     /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
     public bool Antialiasing { get; init; } = true;
@@ -30,6 +41,8 @@ public sealed record HostOptions
             throw new ArgumentException($"The fixed frame time must be a positive number of seconds, not {dt}.", nameof(FixedDeltaTime));
         if (Width < 1 || Height < 1)
             throw new ArgumentException($"The screen must be at least 1×1 pixels, not {Width}×{Height}.", nameof(Width));
+        if (PlacementPath is { Length: 0 })
+            throw new ArgumentException("The window placement path is empty.", nameof(PlacementPath));
         if (ScreenshotPath is { Length: 0 })
             throw new ArgumentException("The screenshot path is empty.", nameof(ScreenshotPath));
     }

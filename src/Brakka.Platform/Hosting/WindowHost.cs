@@ -1,13 +1,15 @@
+using Brakka.Platform.Input;
 using Brakka.Platform.Rendering;
 using Raylib_cs;
 
 namespace Brakka.Platform.Hosting;
 
 /// <summary>
-/// Plays the game in a window: portrait 540×960 by default, resizable, 4× multisampled where
-/// available, frames paced to the engine's target frame rate. Each frame it reads the mouse and keys
-/// into the engine, runs the frame with a <see cref="RaylibFrameDrawer"/>, and reports focus and
-/// minimise changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
+/// Plays the game in a window: portrait 540×960 by default (or where and how big it was last time,
+/// see <see cref="HostOptions.PlacementPath"/>), resizable, 4× multisampled where available, frames
+/// paced to the engine's target frame rate. Each frame it hands every mouse and key event since the
+/// last frame to the engine (F11 toggles full screen), runs the frame with a
+/// <see cref="RaylibFrameDrawer"/>, and reports focus and minimise changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
 /// An optional pointer script (the autoplay bot) moves the finger after the mouse is read, so it
 /// plays through the same input path as the player.
 /// Without a display it returns a failed result with a clear message instead of crashing.
@@ -21,23 +23,27 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
         Options.Validate();
         if (!RaylibWindow.TryOpen(Options, out var error))
             return RunResult.Failed(error!);
+        var placement = Options.PlacementPath is { } path ? new WindowPlacementTracker(path) : null;
         try
         {
+            placement?.Restore();
             using var drawer = new RaylibFrameDrawer();
-            return RunLoop(engine, drawer);
+            return RunLoop(engine, drawer, placement);
         }
         finally
         {
+            placement?.Save();
             RaylibWindow.Close();
         }
     }
 
     /// <summary>The frame loop, on a window that is already open (the windowed tests share one).</summary>
-    internal RunResult RunLoop(Engine engine, RaylibFrameDrawer drawer)
+    internal RunResult RunLoop(Engine engine, RaylibFrameDrawer drawer, WindowPlacementTracker? placement = null)
     {
         var recorder = new FrameRecorder(Options.Frames);
         var timed = new TimedDrawer(drawer);
         var watcher = new WindowStateWatcher();
+        var input = new WindowInputTranslator(new RaylibWindowEvents());
         var appliedFrameRate = int.MinValue;
         var captured = false;
         for (var frame = 0; Options.Frames is not { } limit || frame < limit; frame++)
@@ -46,7 +52,10 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
                 break;
             ApplyFrameRate(engine.Time.TargetFrameRate, ref appliedFrameRate);
             watcher.Report(engine);
-            WindowInput.Sample(engine, useMouse: pointerScript is null);
+            placement?.Observe();
+            input.Apply(engine.Pointer, engine.Keyboard, useMouse: pointerScript is null);
+            if (engine.Keyboard.WasPressed(GameKey.F11))
+                Raylib.ToggleBorderlessWindowed();
             pointerScript?.Apply(engine, frame);
             var lastFrame = Options.Frames == frame + 1;
             if (lastFrame && Options.ScreenshotPath is { } path)

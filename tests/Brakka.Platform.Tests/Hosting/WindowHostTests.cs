@@ -58,6 +58,16 @@ public sealed class WindowHostTests(WindowFixture window)
     }
 
     [Fact]
+    public void The_open_window_hears_its_mouse_button_through_the_hook_on_linux()
+    {
+        window.RequireWindow();
+        if (!OperatingSystem.IsLinux())
+            Assert.Skip("the hook reads the Linux library's symbols");
+
+        Assert.True(window.Run(_ => MouseButtonHook.IsInstalled));
+    }
+
+    [Fact]
     public void Sound_plays_through_the_device_or_stays_silent_without_one()
     {
         var clip = new AudioClip("Blip", [.. Enumerable.Range(0, 2205).Select(i => (short)(Math.Sin(i * 0.1) * 8000))], 22050);

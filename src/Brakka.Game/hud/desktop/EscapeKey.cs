@@ -1,5 +1,6 @@
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Input;
+using Brakka.Platform.Logging;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Startup;
@@ -15,6 +16,8 @@ public sealed class EscapeKey : Behaviour
 {
     /// <summary>The entity root whose screens are looked at.</summary>
     public EcsStartup? _ecsStartup;
+
+    public const string OptionsOpenedMessage = "Escape opened the options menu";
 
     private EcsFilter<UIScreen>? _screens;
 
@@ -42,9 +45,12 @@ public sealed class EscapeKey : Behaviour
         if (VisibleSettings() is not { } settings)
             return;
         if (settings.IsShown)
+        {
             settings.Hide();
-        else
-            settings.Show();
+            return;
+        }
+        settings.Show();
+        Log.Info(OptionsOpenedMessage);
     }
 
     private bool ClosePopUp()
