@@ -83,6 +83,8 @@ public static class GameRun
         if (CreateEngine(options, dataDirectory) is not { } created)
             return 2;
         var (engine, content) = created;
+        if (options.LevelFile is { } levelFile && !TryPlayOnly(engine, content, levelFile))
+            return 2;
         // A seeded run is repeatable down to which ads fill.
         if (options.Seed is { } adSeed)
             content.Ads.Network.Seed ??= adSeed;
@@ -110,6 +112,23 @@ public static class GameRun
         if (options.ReportPath is { } reportPath)
             RunReport.Write(reportPath, result, observer, errors, ads);
         return 0;
+    }
+
+    /// <summary>Sets the game to play only the level file; false (the reason on stderr) when the file is unusable.</summary>
+    private static bool TryPlayOnly(Engine engine, GameContent content, string levelFile)
+    {
+        try
+        {
+            content.Levels.PlayOnly(engine, levelFile);
+            Log.Info($"Playing only the level file {levelFile}");
+            return true;
+        }
+        catch (DataAssetException e)
+        {
+            Console.Error.WriteLine($"brakka: --level: {e.Message}");
+            engine.Shutdown();
+            return false;
+        }
     }
 
     /// <summary>Every fault kind at the same chance, drawn from a fixed seed so a run can be repeated.</summary>

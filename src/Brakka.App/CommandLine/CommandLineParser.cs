@@ -24,6 +24,7 @@ public static class CommandLineParser
           --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
+          --level FILE            play only this level file, again and again (checked first; a bad file exits with 2)
           --help                  show this text
         """;
 
@@ -53,6 +54,7 @@ public static class CommandLineParser
                     "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
+                    "--level" => options with { LevelFile = NonEmpty(arg, Value()) },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };

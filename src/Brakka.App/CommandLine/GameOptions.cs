@@ -34,5 +34,8 @@ public sealed record GameOptions
     /// <summary>Whether the report lists, per level, what is left after clean-up (a full collection per level start).</summary>
     public bool MeasureCleanup { get; init; }
 
+    /// <summary>A level file to play on its own, instead of the level funnel.</summary>
+    public string? LevelFile { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -18,6 +18,10 @@ public sealed class LevelProgressionInfo
     /// <summary>Address of the level last requested; empty until the first request. Not saved.</summary>
     public string LastSpawnedLevel = "";
 
+    /// <summary>Levels built so far in this scene, and how long the last one took to build (milliseconds of the main thread). Not saved.</summary>
+    public int LevelsBuilt;
+    public double LastBuildMilliseconds;
+
     /// <summary>Reads both keys (0 when absent) and returns this object.</summary>
     public LevelProgressionInfo Load()
     {
