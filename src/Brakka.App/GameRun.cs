@@ -76,6 +76,35 @@ public static class GameRun
 
     private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
     {
+        // Compiles the contact and solver code on a spare core while the game starts, so the first
+        // shot does not stall. Jitter2 numbers bodies from one counter for all worlds: the warm-up
+        // ends before the game makes its first body, so a seeded run numbers them the same every time.
+        var physicsWarmUp = PhysicsWarmUp.Start();
+        try
+        {
+            return Run(options, dataDirectory, errors, storeOpened, physicsWarmUp);
+        }
+        finally
+        {
+            AwaitWarmUp(physicsWarmUp);
+        }
+    }
+
+    /// <summary>Waits for the warm-up; a failed one only costs the stall it was meant to spare.</summary>
+    private static void AwaitWarmUp(Task warmUp)
+    {
+        try
+        {
+            warmUp.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning($"The physics warm-up failed: {e.InnerException?.Message}");
+        }
+    }
+
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened, Task physicsWarmUp)
+    {
         Log.Info($"Brakka starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
         var store = new PreferenceStore(dataDirectory);
         storeOpened?.Invoke(store);
@@ -90,6 +119,7 @@ public static class GameRun
             content.Ads.Network.Seed ??= adSeed;
         if (options.AdFaults is { } chance)
             InjectAdFaults(content.Ads.Network, chance, options.Seed);
+        AwaitWarmUp(physicsWarmUp);
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
         {
