@@ -30,6 +30,8 @@ internal sealed class UiFontAtlas : IDisposable
         return _loaded[index] ??= Load(Sizes[index]);
     }
 
+    public bool AllSizesLoaded => Array.IndexOf(_loaded, null) < 0;
+
     /// <summary>
     /// Rasterises the smallest size not loaded yet, if any, and says whether it did. Each size takes
     /// tens of milliseconds: loading them one a frame from the first frames on keeps that out of the

@@ -38,6 +38,18 @@ internal sealed unsafe class UiRenderer : IDisposable
         LoadOneMoreFontSize();
     }
 
+    /// <summary>Whether some font drawn so far still has sizes to rasterise.</summary>
+    internal bool FontSizesPending
+    {
+        get
+        {
+            foreach (var atlas in _atlases.Values)
+                if (!atlas.AllSizesLoaded)
+                    return true;
+            return false;
+        }
+    }
+
     // One atlas a frame, for the fonts drawn so far, until every size of each is loaded.
     private void LoadOneMoreFontSize()
     {
