@@ -77,16 +77,19 @@ public static class GameRun
     private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, Action<PreferenceStore>? storeOpened)
     {
         // Compiles the contact and solver code on a spare core while the game starts, so the first
-        // shot does not stall. Jitter2 numbers bodies from one counter for all worlds: the warm-up
-        // ends before the game makes its first body, so a seeded run numbers them the same every time.
-        var physicsWarmUp = PhysicsWarmUp.Start();
+        // shot does not stall. Jitter2 numbers bodies from one counter for all worlds, so a
+        // repeatable run (a fixed frame time) lets the warm-up end before the game makes its first
+        // body: its bodies are then numbered the same every time. Other runs do not wait for it.
+        var repeatable = options.FixedDeltaTime is not null;
+        var physicsWarmUp = PhysicsWarmUp.Start(repeatable);
         try
         {
-            return Run(options, dataDirectory, errors, storeOpened, physicsWarmUp);
+            return Run(options, dataDirectory, errors, storeOpened, repeatable ? physicsWarmUp : Task.CompletedTask);
         }
         finally
         {
-            AwaitWarmUp(physicsWarmUp);
+            if (repeatable)
+                AwaitWarmUp(physicsWarmUp);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Brakka.Platform.Physics;
 
 /// <summary>
 /// Plays a small throwaway scene through the physics bridge on a worker thread: every collider
-/// shape, contacts and a trigger, jointed bodies, ray and sphere casts, in both solve modes. The
+/// shape, contacts and a trigger, jointed bodies, ray and sphere casts, in the game's solve mode. The
 /// game's first shot then finds the contact and solver code compiled instead of stalling its frame
 /// for the compiler. The scene has its own engine and world and shares nothing with the game's.
 /// </summary>
@@ -14,11 +14,8 @@ public static class PhysicsWarmUp
     private const float Step = 0.02f;
     private const int Steps = 40;
 
-    public static Task Start() => Task.Run(() =>
-    {
-        Play(repeatable: true);
-        Play(repeatable: false);
-    });
+    /// <summary>Starts the warm-up; <paramref name="repeatable"/> is the game world's solve mode (<see cref="PhysicsWorld.Repeatable"/>).</summary>
+    public static Task Start(bool repeatable) => Task.Run(() => Play(repeatable));
 
     private static void Play(bool repeatable)
     {
