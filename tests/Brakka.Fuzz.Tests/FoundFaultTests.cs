@@ -1,5 +1,6 @@
 using Brakka.Content;
 using Brakka.Platform.Data;
+using Modules.Brakka.RoundEndSequencer;
 using Xunit;
 
 namespace Brakka.Fuzz.Tests;
@@ -20,5 +21,19 @@ public sealed class FoundFaultTests : IDisposable
         var error = Assert.Throws<DataAssetException>(() => MaterialLibrary.ReadFile(path));
 
         Assert.Equal(path + ": $.glass: expected a material such as {\"Color\": \"#RRGGBB\"}, got null", error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"OnBonusRoundFailed": null}""", "$.OnBonusRoundFailed: expected an object, got null")]
+    [InlineData("""{"OnBonusRoundFailed": {"_states": null}}""", "$.OnBonusRoundFailed._states: ")]
+    [InlineData("""{"OnRegularRoundFailed": {"_states": [null]}}""", "$.OnRegularRoundFailed._states: must end with the step \"TransitToNextLevelState\", which moves to the next level; got an empty step last")]
+    public void A_round_end_sequence_that_is_null_or_ends_in_nothing_is_an_error_naming_it(string json, string expected)
+    {
+        var path = Path.Combine(_dir, "RoundEndSequencesGroup.json");
+        File.WriteAllText(path, json);
+
+        var error = Assert.Throws<DataAssetException>(() => DataAssetLoader.Load<RoundEndSequencesGroup>(path));
+
+        Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), error.Message);
     }
 }

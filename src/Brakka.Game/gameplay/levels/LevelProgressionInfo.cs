@@ -21,6 +21,10 @@ public sealed class LevelProgressionInfo
     /// <summary>Moves to the next level; the counter stops at the largest int instead of wrapping.</summary>
     public void AdvanceLevel() => CurrentLevel = SaturatingInt.Increment(CurrentLevel);
 
+    /// <summary>Levels built so far in this scene, and how long the last one took to build (milliseconds of the main thread). Not saved.</summary>
+    public int LevelsBuilt;
+    public double LastBuildMilliseconds;
+
     /// <summary>Reads both keys (0 when absent or negative) and returns this object.</summary>
     public LevelProgressionInfo Load()
     {

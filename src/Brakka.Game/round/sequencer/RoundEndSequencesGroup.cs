@@ -21,8 +21,14 @@ public sealed class RoundEndSequencesGroup : IValidatedAsset
             (nameof(OnRegularRoundFailed), OnRegularRoundFailed), (nameof(OnBonusRoundFailed), OnBonusRoundFailed),
         ];
         foreach (var (name, sequence) in sequences)
-            if (sequence._states is not [.., TransitToNextLevelState])
-                yield return new("$." + name + "._states", "must end with the step \"TransitToNextLevelState\", which moves to the next level; got "
-                    + (sequence._states.Length == 0 ? "no steps" : "\"" + sequence._states[^1].GetType().Name + "\" last"));
+            if (sequence?._states is not [.., TransitToNextLevelState])
+                yield return new("$." + name + "._states", "must end with the step \"TransitToNextLevelState\", which moves to the next level; got " + LastStep(sequence));
     }
+
+    private static string LastStep(RoundEndSequenceSO? sequence) => sequence?._states switch
+    {
+        null or [] => "no steps",
+        [.., null] => "an empty step last",
+        [.., var last] => "\"" + last.GetType().Name + "\" last",
+    };
 }
