@@ -39,7 +39,9 @@ public sealed class WindowClickTests : IDisposable
         Xdotool("windowraise", window, "mousemove", "--window", window, "150", "300", "click", "1");
 
         game.WaitFor(TTSButton.PressedMessage, ReactionGuard);
-        Xdotool("key", "Escape");
+        // Other test projects open windows on the same display at the same time: give this one the
+        // keyboard focus first, as a player's click would.
+        Xdotool("windowfocus", "--sync", window, "key", "Escape");
 
         game.WaitFor(EscapeKey.OptionsOpenedMessage, ReactionGuard);
     }
