@@ -1,5 +1,6 @@
 using Brakka.App.Autoplay;
 using Brakka.App.CommandLine;
+using Brakka.App.Layout;
 using Brakka.Content;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
@@ -95,9 +96,17 @@ public static class GameRun
             FixedDeltaTime = options.FixedDeltaTime,
             ScreenshotPath = options.ScreenshotPath,
         };
+        if (options.WindowSize is { } size)
+            hostOptions = hostOptions with { Width = size.Width, Height = size.Height };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
-        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
+        IPointerScript? bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
+        var tour = options.CheckLayout ? LayoutCheck.Create(options, observer) : null;
+        if (tour is not null)
+        {
+            bot = tour;
+            hostOptions = LayoutCheck.HostOptions(hostOptions);
+        }
         var result = RunHost(engine, hostOptions, options.Headless, bot);
         var ads = engine.Scenes.FindObjectOfType<Modules.MAXSDKIntegration.MaxSDKService>();
         engine.Shutdown();
@@ -108,7 +117,7 @@ public static class GameRun
         }
         Log.Info($"Brakka stopped after {result.FramesRun} frames");
         if (options.ReportPath is { } reportPath)
-            RunReport.Write(reportPath, result, observer, errors, ads);
+            RunReport.Write(reportPath, result, observer, errors, ads, tour);
         return 0;
     }
 
@@ -140,7 +149,7 @@ public static class GameRun
         engine.AddService(new HapticsService());
         engine.AddService(new PhysicsWorld { Repeatable = options.FixedDeltaTime is not null });
         engine.AddService(new RenderService());
-        engine.AddService(new UIService());
+        engine.AddService(new UIService { ColumnAspect = PortraitColumn.DesignAspect });
         engine.AddService(new SystemBrowser());
         AddOutsideServices(engine, options, dataDirectory);
         if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))

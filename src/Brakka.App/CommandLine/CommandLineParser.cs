@@ -24,6 +24,10 @@ public static class CommandLineParser
           --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
+          --window-size WxH       open the window at W×H pixels (for example 1280x720)
+          --check-layout          open every screen at a list of window sizes (or at --window-size) and
+                                  list in the --report what leaves the window or overlaps
+          --screenshot DIR        with --check-layout: one PNG per size and screen in DIR
           --help                  show this text
         """;
 
@@ -47,6 +51,8 @@ public static class CommandLineParser
                     "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
                     "--remote-config" => options with { RemoteConfig = NonEmpty(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
+                    "--window-size" => options with { WindowSize = Size(arg, Value()) },
+                    "--check-layout" => options with { CheckLayout = true },
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
                     "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
@@ -62,6 +68,10 @@ public static class CommandLineParser
                 return ParseResult.Failure(e.Message);
             }
         }
+        if (options.CheckLayout && options.Headless)
+            return ParseResult.Failure("--check-layout needs a window: it cannot run with --headless.");
+        if (options.CheckLayout && options.Autoplay is not null)
+            return ParseResult.Failure("--check-layout opens the screens itself: it cannot run with --autoplay.");
         if (options.AutoplayOffers && options.Autoplay is null)
             return ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers.");
         return ParseResult.Success(options);
@@ -90,6 +100,20 @@ public static class CommandLineParser
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
             ? text
             : throw new OptionException($"{option} expects an http:// or https:// address, got '{text}'.");
+
+    /// <summary>The largest window side accepted; beyond it no display could show the window.</summary>
+    private const int MaxWindowSide = 16384;
+
+    private static (int Width, int Height) Size(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= MaxWindowSide && height is > 0 and <= MaxWindowSide)
+            return (width, height);
+        throw new OptionException($"{option} expects a size as WIDTHxHEIGHT in pixels, each from 1 to {MaxWindowSide} (for example 1280x720), got '{text}'.");
+    }
 
     private static string NonEmpty(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new OptionException($"{option} needs a value.") : text;

@@ -34,5 +34,14 @@ public sealed record GameOptions
     /// <summary>Whether the report lists, per level, what is left after clean-up (a full collection per level start).</summary>
     public bool MeasureCleanup { get; init; }
 
+    /// <summary>The window's size in pixels for this run; null opens the default portrait window.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Open every screen at each window size (or only at <see cref="WindowSize"/>) and report what does not fit.</summary>
+    public bool CheckLayout { get; init; }
+
+    /// <summary>Where the layout check writes one picture per size and screen.</summary>
+    public string? LayoutScreenshotDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
 }

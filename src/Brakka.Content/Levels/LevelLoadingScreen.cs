@@ -67,6 +67,7 @@ public static class LevelLoadingScreen
     private static Image Backdrop(Transform root)
     {
         var backdrop = Element("Backdrop", root, r => r.StretchToParent());
+        backdrop.AddComponent(new WindowFill());
         return backdrop.AddComponent(new Image { Color = Camera.DefaultBackground, RaycastTarget = true });
     }
 

@@ -24,7 +24,8 @@ internal static class ChestsScreen
     {
         var root = new ScreenRoot("Chests");
         root.StartWithoutInput();
-        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(1000f, 1560f));
+        // Its ribbon stays under the coin counter in the top right corner, its foot above the banner.
+        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(1000f, 1500f));
         Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Orange, 80f);
 
         var prize = UiKit.Element("Prize", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(640f, 170f)));

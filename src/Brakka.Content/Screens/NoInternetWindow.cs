@@ -26,6 +26,7 @@ public static class NoInternetWindow
         var root = new SceneObject("[ConnectionCheck]");
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         var content = UiKit.Element("Content", root.Transform, r => r.StretchToParent());
+        content.AddComponent(new WindowFill());
         content.AddComponent(new Image { Color = UiKit.Navy with { A = 0.82f }, RaycastTarget = true });
         var card = Card(content.Transform);
         var noConnection = Message(card, "NoConnection", NoConnectionText);

@@ -48,6 +48,8 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
             watcher.Report(engine);
             WindowInput.Sample(engine, useMouse: pointerScript is null);
             pointerScript?.Apply(engine, frame);
+            if (pointerScript is IScreenshotScript pictures && pictures.TakeScreenshotPath() is { } picture)
+                drawer.RequestScreenshot(picture);
             var lastFrame = Options.Frames == frame + 1;
             if (lastFrame && Options.ScreenshotPath is { } path)
                 drawer.RequestScreenshot(path);
