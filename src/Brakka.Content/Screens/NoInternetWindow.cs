@@ -60,7 +60,7 @@ public static class NoInternetWindow
     /// <summary>A red disc with an exclamation mark, at the top of the card.</summary>
     private static void SignalIcon(Transform card)
     {
-        var disc = UiKit.Disc(card, "Icon", UiKit.Red, new Vector2(0.5f, 1f), new Vector2(0f, -140f), 190f);
+        var disc = UiKit.Disc(card, "Icon", UiKit.Red, new Vector2(0.5f, 1f), new Vector2(0f, -110f), 190f);
         disc.OutlineColor = UiKit.Outline;
         UiKit.Label(disc.Transform, "Mark", "!", 130f, r => r.StretchToParent(0f, 0f, 10f, 0f));
     }
