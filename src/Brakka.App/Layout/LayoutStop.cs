@@ -13,6 +13,15 @@ public sealed record LayoutStop(string Id, Action<TourContext> Enter, Action<Tou
     /// <summary>Leave is tried once a frame until this holds (an interstitial closes only after its countdown); null: at once.</summary>
     public Func<TourContext, bool>? LeftWhen { get; init; }
 
+    /// <summary>Run a quarter of a second before the check: puts away what the game brought up by itself meanwhile.</summary>
+    public Action<TourContext>? BeforeCheck { get; init; }
+
+    /// <summary>Frames between <see cref="BeforeCheck"/> and the check.</summary>
+    public const int BeforeCheckFrames = 5;
+
+    /// <summary>Whether every shape of the loaded level must be inside the window here.</summary>
+    public bool ChecksLevel { get; init; }
+
     /// <summary>Whether the slingshot is in plain view here, so no text or control may cover it.</summary>
     public bool SlingshotInView { get; init; }
 }

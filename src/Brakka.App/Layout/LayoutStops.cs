@@ -1,6 +1,7 @@
 using Brakka.Platform.Ads;
 using GameCore.Container;
 using Modules.Brakka.Connectivity;
+using Modules.Brakka.DebugManager;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Panels;
 using Modules.Brakka.Rewards;
@@ -43,7 +44,26 @@ public static class LayoutStops
         new("window:no-internet", c => c.Find<ConnectionCheck>()?._content?.SetActive(true), c => c.Find<ConnectionCheck>()?._content?.SetActive(false)),
         new("ad:rewarded", c => ShowAd(c, AdFormat.Rewarded), CloseAd) { LeftWhen = NoAdShowing },
         new("ad:interstitial", c => ShowAd(c, AdFormat.Interstitial), CloseAd) { LeftWhen = NoAdShowing },
+        new($"level:{WideLevel + 1}", c => LoadLevel(c, WideLevel), SettleFrames: LevelSettleFrames)
+        {
+            // A new level may bring up the rating prompt; the level is what is looked at here.
+            BeforeCheck = c => c.Show(ScreenLayers.PopUps, ScreenLayers.HideAll),
+            ChecksLevel = true,
+            SlingshotInView = true,
+        },
     ];
+
+    /// <summary>The level (counted from 0) whose dummies stand farthest apart: the one a narrow window loses first.</summary>
+    private const int WideLevel = 3;
+
+    /// <summary>Four seconds: the level loads, spawns and its "tap to start" comes up.</summary>
+    private const int LevelSettleFrames = 80;
+
+    private static void LoadLevel(TourContext c, int level)
+    {
+        if (c.World is { } world)
+            world.NewEntity().Get<SetNewLevelSignal>().Level = level;
+    }
 
     private static void RoundEnd(TourContext c, bool shown)
     {

@@ -72,7 +72,9 @@ public sealed class LayoutTour : IPointerScript, IScreenshotScript
                 _phase = Phase.Settle;
                 break;
             case Phase.Settle:
-                if (--_wait <= 0)
+                if (--_wait == LayoutStop.BeforeCheckFrames)
+                    _stops[_stop].BeforeCheck?.Invoke(_context);
+                if (_wait <= 0)
                     Inspect(engine);
                 break;
             case Phase.Leave:
@@ -159,6 +161,9 @@ public sealed class LayoutTour : IPointerScript, IScreenshotScript
         var keepClear = stop.SlingshotInView && _context!.SlingshotOnScreen() is { } slingshot ? [("the slingshot", slingshot)] : Array.Empty<(string, UiRect)>();
         foreach (var problem in _inspector?.Inspect(engine, keepClear) ?? [])
             Problems.Add($"{name} {problem}");
+        if (stop.ChecksLevel)
+            foreach (var (shape, pixels) in _context!.LevelObjectsOutsideWindow())
+                Problems.Add($"{name} {shape}: the level's shape reaches outside the window at {pixels}");
         if (_pictureDirectory is not null)
             _picture = Path.Combine(_pictureDirectory, $"{SizeName(_size)}_{stop.Id.Replace(':', '-')}.png");
         // The picture is of the frame drawn next: put the stop away only after it.

@@ -6,6 +6,7 @@ using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
 using Modules.Brakka.Aiming;
+using Modules.Brakka.Levels;
 using Modules.Brakka;
 
 namespace Brakka.App.Layout;
@@ -39,6 +40,24 @@ public sealed class TourContext(Engine engine, RunObserver observer)
         return found.Find(b => b.SceneObject.ActiveInHierarchy) ?? found.FirstOrDefault();
     }
 
+    /// <summary>The level's shapes whose picture reaches outside the window, with where they are (pixels, y up).</summary>
+    public List<(string Name, UiRect Pixels)> LevelObjectsOutsideWindow()
+    {
+        var outside = new List<(string, UiRect)>();
+        if (Camera.Main is not { } camera || Find<LevelInfo>() is not { } level || !level.SceneObject.ActiveInHierarchy)
+            return outside;
+        var window = new UiRect(0f, 0f, Engine.Pointer.ScreenWidth, Engine.Pointer.ScreenHeight).Inset(-1f);
+        var renderers = new List<MeshRenderer>();
+        level.SceneObject.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers)
+        {
+            var pixels = OnScreen(camera, [renderer]);
+            if (pixels.X < window.X || pixels.XMax > window.XMax || pixels.YMax > window.YMax)
+                outside.Add(($"{level.LevelName}/{renderer.SceneObject.Name}", pixels));
+        }
+        return outside;
+    }
+
     /// <summary>The window rect (pixels, y up) the slingshot's model covers, seen by the main camera; null without one.</summary>
     public UiRect? SlingshotOnScreen()
     {
@@ -46,6 +65,11 @@ public sealed class TourContext(Engine engine, RunObserver observer)
             return null;
         var renderers = new List<MeshRenderer>();
         view.SceneObject.GetComponentsInChildren(renderers);
+        return renderers.Count == 0 ? null : OnScreen(camera, renderers);
+    }
+
+    private static UiRect OnScreen(Camera camera, List<MeshRenderer> renderers)
+    {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var renderer in renderers)
@@ -59,7 +83,7 @@ public sealed class TourContext(Engine engine, RunObserver observer)
                 max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
             }
         }
-        return renderers.Count == 0 ? null : UiRect.FromMinMax(min, max);
+        return UiRect.FromMinMax(min, max);
     }
 
     /// <summary>Presses a control through the real pointer, as a player would.</summary>
