@@ -1,5 +1,6 @@
 using Brakka.App.Autoplay;
 using Brakka.App.CommandLine;
+using Brakka.App.Layout;
 using Brakka.Content;
 using Brakka.Content.Branding;
 using Brakka.Content.Scenes;
@@ -178,7 +179,13 @@ public static class GameRun
         };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
-        var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
+        IPointerScript? bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
+        var tour = options.CheckLayout ? LayoutCheck.Create(options, observer) : null;
+        if (tour is not null)
+        {
+            bot = tour;
+            hostOptions = LayoutCheck.HostOptions(hostOptions);
+        }
         var result = RunHost(engine, hostOptions, options.Headless, bot);
         var ads = engine.Scenes.FindObjectOfType<Modules.MAXSDKIntegration.MaxSDKService>();
         engine.Shutdown();
@@ -189,7 +196,7 @@ public static class GameRun
         }
         Log.Info($"Brakka stopped after {result.FramesRun} frames");
         var exit = ScriptFailureExit();
-        if (options.ReportPath is { } reportPath && !TryWriteReport(reportPath, result, observer, errors, ads))
+        if (options.ReportPath is { } reportPath && !TryWriteReport(reportPath, result, observer, errors, ads, tour))
             exit = 1;
         return exit;
     }
@@ -204,11 +211,11 @@ public static class GameRun
         return 1;
     }
 
-    private static bool TryWriteReport(string path, RunResult result, RunObserver observer, MemoryLogSink errors, Modules.MAXSDKIntegration.MaxSDKService? ads)
+    private static bool TryWriteReport(string path, RunResult result, RunObserver observer, MemoryLogSink errors, Modules.MAXSDKIntegration.MaxSDKService? ads, LayoutTour? tour)
     {
         try
         {
-            RunReport.Write(path, result, observer, errors, ads);
+            RunReport.Write(path, result, observer, errors, ads, tour);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -264,7 +271,7 @@ public static class GameRun
         engine.AddService(new HapticsService());
         engine.AddService(new PhysicsWorld { Repeatable = options.FixedDeltaTime is not null });
         engine.AddService(new RenderService());
-        engine.AddService(new UIService());
+        engine.AddService(new UIService { ColumnAspect = PortraitColumn.DesignAspect });
         engine.AddService(new SystemBrowser());
         AddOutsideServices(engine, options, dataDirectory);
         if (!TryCreateRemoteConfig(options.RemoteConfig ?? GameContent.DefaultRemoteConfig(contentDirectory), engine, out var remote))

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Brakka.App.Autoplay;
 using Brakka.Platform;
+using Brakka.App.Layout;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Modules.MAXSDKIntegration;
@@ -10,7 +11,7 @@ namespace Brakka.App;
 /// <summary>The metrics of a run as one JSON object, for soak runs and benchmarks.</summary>
 public static class RunReport
 {
-    public static void Write(string path, RunResult result, RunObserver observer, MemoryLogSink log, MaxSDKService? ads = null)
+    public static void Write(string path, RunResult result, RunObserver observer, MemoryLogSink log, MaxSDKService? ads = null, LayoutTour? layout = null)
     {
         var frames = result.FrameTimes;
         var levels = observer.Levels;
@@ -45,6 +46,11 @@ public static class RunReport
                 ["adsWatched"] = observer.AdsWatched,
             },
         };
+        if (layout is not null)
+        {
+            report["layoutChecked"] = layout.Checked.ToArray();
+            report["layoutProblems"] = layout.Problems.ToArray();
+        }
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory is not null)
             Directory.CreateDirectory(directory);

@@ -26,6 +26,9 @@ public static class CommandLineParser
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
           --window-size WxH       open the window at W×H pixels for this run (for example 800x700)
           --level FILE            play only this level file, again and again (checked first; a bad file exits with 2)
+          --check-layout          open every screen at a list of window sizes (or at --window-size) and
+                                  list in the --report what leaves the window or overlaps
+          --screenshot DIR        with --check-layout: one PNG per size and screen in DIR
           --help                  show this text
 
         Exit codes: 0 the run went through, 1 the run failed (broken content, a script failure,
@@ -53,13 +56,14 @@ public static class CommandLineParser
                     "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
                     "--remote-config" => options with { RemoteConfig = NonEmpty(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
+                    "--window-size" => options with { WindowSize = Size(arg, Value()) },
+                    "--check-layout" => options with { CheckLayout = true },
                     "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
                     "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
                     "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
                     "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
-                    "--window-size" => options with { WindowSize = Size(arg, Value()) },
                     "--level" => options with { LevelFile = NonEmpty(arg, Value()) },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
@@ -70,6 +74,10 @@ public static class CommandLineParser
                 return ParseResult.Failure(e.Message);
             }
         }
+        if (options.CheckLayout && options.Headless)
+            return ParseResult.Failure("--check-layout needs a window: it cannot run with --headless.");
+        if (options.CheckLayout && options.Autoplay is not null)
+            return ParseResult.Failure("--check-layout opens the screens itself: it cannot run with --autoplay.");
         if (options.AutoplayOffers && options.Autoplay is null)
             return ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers.");
         return ParseResult.Success(options);

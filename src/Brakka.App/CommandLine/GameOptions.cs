@@ -40,5 +40,11 @@ public sealed record GameOptions
     /// <summary>A level file to play on its own, instead of the level funnel.</summary>
     public string? LevelFile { get; init; }
 
+    /// <summary>Open every screen at each window size (or only at <see cref="WindowSize"/>) and report what does not fit.</summary>
+    public bool CheckLayout { get; init; }
+
+    /// <summary>Where the layout check writes one picture per size and screen.</summary>
+    public string? LayoutScreenshotDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
 }

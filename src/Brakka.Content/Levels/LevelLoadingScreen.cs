@@ -19,6 +19,8 @@ public static class LevelLoadingScreen
     public const string ShownState = "Shown";
     public const float ShowSeconds = 0.25f;
     public const float HideSeconds = 0.4f;
+    private const float ContentFadeSeconds = 0.15f;
+    private const string ContentName = "Content";
 
     private static readonly Color Ink = Color.FromBytes(46, 40, 84);
     private static readonly Color Track = Color.FromBytes(46, 52, 84, 200);
@@ -39,10 +41,14 @@ public static class LevelLoadingScreen
         root.AddComponent(new CanvasGroup { BlocksRaycasts = true });
         var animator = root.AddComponent(new Animator { Controller = CreateController(), UpdateMode = AnimatorUpdateMode.UnscaledTime });
         var background = Backdrop(root.Transform);
-        Clouds(root.Transform);
-        Title(root.Transform);
-        var progress = ProgressBar(root.Transform);
-        var message = Label(root.Transform, "Message", "", 54f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -330f), new Vector2(900f, 160f)));
+        // Everything on the backdrop waits until the backdrop hides what was on screen, so the bar
+        // never shows across a round-end panel that is still fading out behind it.
+        var content = Element(ContentName, root.Transform, r => r.StretchToParent());
+        content.AddComponent(new CanvasGroup());
+        Clouds(content.Transform);
+        Title(content.Transform);
+        var progress = ProgressBar(content.Transform);
+        var message = Label(content.Transform, "Message", "", 54f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -330f), new Vector2(900f, 160f)));
         return root.AddComponent(new AnimatedLevelLoadingView
         {
             _animator = animator,
@@ -55,18 +61,24 @@ public static class LevelLoadingScreen
     private static AnimatorController CreateController()
     {
         var controller = new AnimatorController("LevelLoadingScreen");
-        controller.AddState(ShownState, Fade("LoadingShown", 1f, 1f, AnimationClip.MinimumLength));
-        controller.AddState("Show", Fade("LoadingShow", 0f, 1f, ShowSeconds));
-        controller.AddState("Hide", Fade("LoadingHide", 1f, 0f, HideSeconds));
+        controller.AddState(ShownState, Fade("LoadingShown", 1f, 1f, AnimationClip.MinimumLength).Add(ContentAlpha(0f, 0f)));
+        controller.AddState("Show", Fade("LoadingShow", 0f, 1f, ShowSeconds, ShowSeconds + ContentFadeSeconds).Add(ContentAlpha(ShowSeconds, ContentFadeSeconds)));
+        controller.AddState("Hide", Fade("LoadingHide", 1f, 0f, HideSeconds).Add(ContentAlpha(0f, 0f)));
         return controller;
     }
 
-    private static AnimationClip Fade(string name, float from, float to, float seconds) =>
-        new AnimationClip(name, seconds).Add(new FloatCurve("", GroupAlpha, Keyframe.At(0f, from), Keyframe.At(seconds, to)));
+    private static AnimationClip Fade(string name, float from, float to, float seconds, float length = 0f) =>
+        new AnimationClip(name, Math.Max(seconds, length)).Add(new FloatCurve("", GroupAlpha, Keyframe.At(0f, from), Keyframe.At(seconds, to)));
+
+    /// <summary>The content's own alpha: hidden for <paramref name="delay"/> seconds, then fading in over <paramref name="seconds"/> (at once for 0).</summary>
+    private static FloatCurve ContentAlpha(float delay, float seconds) => delay <= 0f
+        ? new FloatCurve(ContentName, GroupAlpha, Keyframe.At(0f, 1f))
+        : new FloatCurve(ContentName, GroupAlpha, Keyframe.At(0f, 0f), Keyframe.At(delay, 0f), Keyframe.At(delay + seconds, 1f));
 
     private static Image Backdrop(Transform root)
     {
         var backdrop = Element("Backdrop", root, r => r.StretchToParent());
+        backdrop.AddComponent(new WindowFill());
         return backdrop.AddComponent(new Image { Color = Camera.DefaultBackground, RaycastTarget = true });
     }
 

@@ -3,6 +3,7 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Mathematics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Rendering;
+using Brakka.Platform.UI;
 using Brakka.Platform.Scenes;
 
 namespace Brakka.Content.Scenes;
@@ -24,7 +25,7 @@ public static class Surroundings
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         obj.Transform.LocalPosition = CameraPosition;
         obj.Transform.LookAt(CameraLookAt);
-        obj.AddComponent(new Camera { FieldOfView = 55f, FarClipPlane = 300f });
+        obj.AddComponent(new Camera { FieldOfView = 55f, FarClipPlane = 300f, KeepWidthBelowAspect = PortraitColumn.DesignAspect });
         obj.AddComponent(new HapticCameraNudge());
         return obj;
     }

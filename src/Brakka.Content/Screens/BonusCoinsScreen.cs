@@ -20,12 +20,12 @@ internal static class BonusCoinsScreen
         var root = new ScreenRoot("BonusCoins");
         root.StartWithoutInput();
         var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0f, PanelKit.AboveBanner), new Vector2(940f, 720f));
-        Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Orange, PanelKit.RibbonRise);
-
         var glow = UiKit.Icon(card.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), new Vector2(0f, 100f), 460f);
         glow.ShadowColor = default;
         glow.Color = UiKit.Yellow with { A = 0.75f };
         card.AddComponent(new RotateImages { images = [glow] });
+        // After the glow, so the glow turns behind the title and not over it.
+        Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Orange, PanelKit.RibbonRise);
         var amount = PanelKit.CoinAmount(card.Transform, "Reward", new Vector2(0.5f), new Vector2(0f, 100f), 160f);
         amount.Value = "+0";
         var wallet = amount.SceneObject.AddComponent(new WalletUIWithPrefix { Wallet = WalletType.RoundReward, Text = amount, Prefix = "+" });

@@ -24,12 +24,14 @@ internal static class ChestsScreen
     {
         var root = new ScreenRoot("Chests");
         root.StartWithoutInput();
-        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(1000f, 1560f));
+        // Its ribbon stays under the coin counter in the top right corner, its foot above the banner.
+        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(1000f, 1500f));
         Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Orange, 80f);
 
         var prize = UiKit.Element("Prize", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(640f, 170f)));
         PanelKit.Inset(prize.Transform, "Plate", r => r.StretchToParent());
-        var prizeIcon = UiKit.Icon(prize.Transform, "Icon", ShapeSprites.Star5, new Vector2(0f, 0.5f), new Vector2(100f, 0f), 150f);
+        // Left of the caption: an icon pivots on its left edge here.
+        var prizeIcon = UiKit.Icon(prize.Transform, "Icon", ShapeSprites.Star5, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 150f);
         var caption = UiKit.Label(prize.Transform, "Caption", PrizeCaption, 58f, r => r.StretchToParent(190f, 20f, 10f, 10f));
         caption.Alignment = TextAlignment.MiddleLeft;
         var hint = caption.SceneObject.AddComponent(new AlphaText { text = caption });

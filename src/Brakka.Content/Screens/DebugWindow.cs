@@ -62,6 +62,7 @@ public static class DebugWindow
     private static SceneObject Window(Transform parent, DebugManager manager)
     {
         var window = UiKit.Element(ContainerName, parent, r => r.StretchToParent());
+        window.AddComponent(new WindowFill());
         window.AddComponent(new Image { Color = Dim, RaycastTarget = true });
         var panel = UiKit.Element("Panel", window.Transform, r => r.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(980f, 1560f)));
         var face = UiKit.Shape(panel, UiKit.Navy, 56f);

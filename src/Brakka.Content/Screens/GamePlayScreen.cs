@@ -18,6 +18,9 @@ internal static class GamePlayScreen
     private const float TopBarY = -235f;
     // The banner ad takes the bottom strip, so the bottom controls sit above it.
     private const float BallsY = 250f;
+    private const float BallsX = 60f;
+    // Narrow enough that the options folding out under the gear in the top left corner stay clear of its circles.
+    private const float LevelBarWidth = 660f;
 
     public static SceneObject Build()
     {
@@ -40,7 +43,7 @@ internal static class GamePlayScreen
 
     private static ProgressBar LevelBar(Transform parent)
     {
-        var bar = UiKit.Element("LevelBar", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, TopBarY), new Vector2(780f, 130f)));
+        var bar = UiKit.Element("LevelBar", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, TopBarY), new Vector2(LevelBarWidth, 130f)));
         var track = UiKit.Shape(UiKit.Element("Track", bar.Transform, r => r.StretchToParent(96f, 96f, 30f, 30f)), UiKit.Navy with { A = 0.85f }, 35f);
         track.OutlineThickness = 7f;
         track.ShadowColor = UiKit.Shadow;
@@ -62,7 +65,8 @@ internal static class GamePlayScreen
 
     private static RemainingBallsPanel BallsCounter(Transform parent)
     {
-        var pill = UiKit.Element("Balls", parent, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, BallsY), new Vector2(290f, 116f)));
+        // Bottom left, beside the slingshot's post rather than across it.
+        var pill = UiKit.Element("Balls", parent, r => r.Place(Vector2.Zero, new Vector2(BallsX, BallsY), new Vector2(290f, 116f)));
         var back = UiKit.Shape(pill, UiKit.Navy with { A = 0.8f }, 58f);
         back.OutlineThickness = 7f;
         back.ShadowColor = UiKit.Shadow;

@@ -26,6 +26,7 @@ public static class NoInternetWindow
         var root = new SceneObject("[ConnectionCheck]");
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         var content = UiKit.Element("Content", root.Transform, r => r.StretchToParent());
+        content.AddComponent(new WindowFill());
         content.AddComponent(new Image { Color = UiKit.Navy with { A = 0.82f }, RaycastTarget = true });
         var card = Card(content.Transform);
         var noConnection = Message(card, "NoConnection", NoConnectionText);
@@ -59,7 +60,7 @@ public static class NoInternetWindow
     /// <summary>A red disc with an exclamation mark, at the top of the card.</summary>
     private static void SignalIcon(Transform card)
     {
-        var disc = UiKit.Disc(card, "Icon", UiKit.Red, new Vector2(0.5f, 1f), new Vector2(0f, -140f), 190f);
+        var disc = UiKit.Disc(card, "Icon", UiKit.Red, new Vector2(0.5f, 1f), new Vector2(0f, -110f), 190f);
         disc.OutlineColor = UiKit.Outline;
         UiKit.Label(disc.Transform, "Mark", "!", 130f, r => r.StretchToParent(0f, 0f, 10f, 0f));
     }

@@ -20,6 +20,7 @@ internal static class PrivacyPolicyScreen
         var root = UiKit.Element("PrivacyPolicyWindow", parent, r => r.StretchToParent());
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         var dim = UiKit.Element("Dim", root.Transform, r => r.StretchToParent());
+        dim.AddComponent(new WindowFill());
         dim.AddComponent(new Image { Color = new Color(0.06f, 0.07f, 0.2f, 0.8f), RaycastTarget = true });
         var card = UiKit.Shape(UiKit.Element("Card", root.Transform, r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 1240f))), UiKit.Cream, 60f);
         card.OutlineThickness = 10f;

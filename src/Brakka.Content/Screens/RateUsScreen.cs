@@ -29,6 +29,7 @@ public static class RateUsScreen
         var root = new ScreenRoot("RateUs");
         root.StartWithoutInput();
         var dim = UiKit.Element("Dim", root.Transform, r => r.StretchToParent());
+        dim.AddComponent(new WindowFill());
         dim.AddComponent(new Image { Color = new Color(0.06f, 0.07f, 0.2f, 0.6f), RaycastTarget = true });
         var card = Card(root.Transform);
         Ribbon.Add(card.Transform, "Ribbon", "RATE US", UiKit.Blue, 70f);

@@ -19,6 +19,7 @@ internal static class RoundEndDim
         obj.AddComponent(new Canvas { SortOrder = SortOrder });
         var group = obj.AddComponent(new CanvasGroup { Alpha = 0f });
         var dim = UiKit.Element("Dim", obj.Transform, r => r.StretchToParent());
+        dim.AddComponent(new WindowFill());
         // It takes presses, so nothing in the level can be dragged behind the panels.
         dim.AddComponent(new Image { Color = new Color(0.06f, 0.07f, 0.2f, 0.55f), RaycastTarget = true });
         obj.AddComponent(new RoundEndBackground { _group = group });

@@ -27,15 +27,17 @@ internal static class ShopScreen
         var root = new ScreenRoot("Shop");
         root.StartWithoutInput();
         var dim = UiKit.Element("Dim", root.Transform, r => r.StretchToParent());
+        dim.AddComponent(new WindowFill());
         dim.AddComponent(new Image { Color = new Color(0.06f, 0.07f, 0.2f, 0.6f), RaycastTarget = true });
-        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(1010f, 1640f));
+        // Its ribbon and close button stay under the coin counter in the top right corner, its foot above the banner.
+        var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(1010f, 1510f));
         Ribbon.Add(card.Transform, "Ribbon", Title, UiKit.Blue, 80f);
         CloseButton(card.Transform);
 
         var coins = PanelKit.CoinAmount(card.Transform, "Coins", new Vector2(0f, 1f), new Vector2(70f, -150f), 90f);
         var wallet = coins.SceneObject.AddComponent(new WalletUI { Wallet = WalletType.Player, Text = coins });
 
-        var window = PanelKit.Inset(card.Transform, "Window", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(620f, 360f)));
+        var window = PanelKit.Inset(card.Transform, "Window", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(620f, 300f)));
         var glow = UiKit.Icon(window.Transform, "Glow", ShapeSprites.Sunburst, new Vector2(0.5f), Vector2.Zero, 420f);
         glow.ShadowColor = default;
         glow.Color = Color.White with { A = 0.5f };
@@ -43,9 +45,9 @@ internal static class ShopScreen
         var frame = UiKit.Rect(UiKit.Element("PreviewFrame", window.Transform, r => r.StretchToParent(30f, 30f, 10f, 10f)));
 
         var selectors = Tabs(card.Transform);
-        var title = UiKit.Label(card.Transform, "TabTitle", SlingshotsLayer.LayerTitle, 66f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -785f), new Vector2(800f, 80f)));
-        var list = UiKit.Element("List", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -885f), new Vector2(900f, 10f)));
-        var upEdge = UiKit.Rect(UiKit.Element("UpEdge", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -870f), new Vector2(10f, 10f))));
+        var title = UiKit.Label(card.Transform, "TabTitle", SlingshotsLayer.LayerTitle, 66f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -670f), new Vector2(800f, 80f)));
+        var list = UiKit.Element("List", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -760f), new Vector2(900f, 10f)));
+        var upEdge = UiKit.Rect(UiKit.Element("UpEdge", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -745f), new Vector2(10f, 10f))));
 
         var box = card.AddComponent(new ShopContentBox
         {
@@ -81,7 +83,7 @@ internal static class ShopScreen
 
     private static ShopLayerSelector[] Tabs(Transform parent)
     {
-        var row = UiKit.Element("Tabs", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -660f), new Vector2(930f, 110f)));
+        var row = UiKit.Element("Tabs", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(930f, 110f)));
         var selectors = new ShopLayerSelector[TabCaptions.Length];
         var controller = TabController();
         for (var i = 0; i < selectors.Length; i++)

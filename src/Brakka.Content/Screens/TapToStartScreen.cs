@@ -16,6 +16,10 @@ internal static class TapToStartScreen
     public const string Title = "TAP TO START";
     public const string Hint = "Drag to aim, let go to shoot!";
 
+    // Measured from the middle of the screen, where the 3D view is centred: the slingshot keeps its
+    // distance below it at every window shape.
+    private const float TitleY = 560f;
+
     public static SceneObject Build()
     {
         var root = new ScreenRoot("TapToStart");
@@ -24,12 +28,13 @@ internal static class TapToStartScreen
         touch.AddComponent(new Image { Color = Color.Clear, RaycastTarget = true });
         var button = touch.AddComponent(new TTSButton());
         FingerMark(root.Transform);
-        // The box pops in with the screen; the label inside breathes on its own animator.
-        var box = UiKit.Element("TitleBox", root.Transform, r => r.Place(new Vector2(0.5f), new Vector2(0f, -330f), new Vector2(1000f, 190f)));
+        // The box pops in with the screen; the label inside breathes on its own animator. Both texts
+        // sit in the sky above the level, clear of the slingshot below the middle of the screen.
+        var box = UiKit.Element("TitleBox", root.Transform, r => r.Place(new Vector2(0.5f), new Vector2(0f, TitleY), new Vector2(1000f, 190f)));
         var title = UiKit.Label(box.Transform, "Title", Title, 132f, r => r.StretchToParent());
         title.ShadowOffset = new Vector2(0f, -0.1f);
         ScreenMotion.Loop(title.SceneObject, ScreenMotion.Pulse(1.1f, 0.07f));
-        UiKit.Label(root.Transform, "Hint", Hint, 54f, r => r.Place(new Vector2(0.5f), new Vector2(0f, -460f), new Vector2(940f, 80f)));
+        UiKit.Label(root.Transform, "Hint", Hint, 54f, r => r.Place(new Vector2(0.5f), new Vector2(0f, TitleY - 150f), new Vector2(940f, 80f)));
         // Above the touch area, so a press on the menu does not start the round.
         OptionsMenu.Add(root.Transform);
         var shop = EconomyHud.ShopButton(root.Transform);

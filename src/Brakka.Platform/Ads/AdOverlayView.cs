@@ -36,7 +36,9 @@ internal sealed class AdOverlayView
     {
         _root = AdUi.Root("AdOverlay", parent, SortOrder);
         var t = _root.Transform;
-        AdUi.Element("Backdrop", t, r => r.StretchToParent()).AddComponent(new Image { Color = Color.Black });
+        var backdrop = AdUi.Element("Backdrop", t, r => r.StretchToParent());
+        backdrop.AddComponent(new WindowFill());
+        backdrop.AddComponent(new Image { Color = Color.Black });
         _video = AdUi.Shape(t, "Video", Color.FromBytes(70, 40, 160), r => r.StretchToParent(40f, 40f, 260f, 220f), 48f, blocks: true);
         var click = _video.SceneObject.AddComponent(new Button());
         click.OnClick.AddListener(onClick);
@@ -58,7 +60,9 @@ internal sealed class AdOverlayView
         AdUi.Label(install.Transform, "Caption", "INSTALL", 90f, r => r.StretchToParent(20f, 20f, 26f, 6f));
         var badge = AdUi.Shape(t, "Badge", Color.FromBytes(255, 214, 64), r => AdUi.Place(r, 0f, 1f, 60f, -80f, 130f, 80f), 20f);
         AdUi.Label(badge.Transform, "Caption", "Ad", 56f, r => r.StretchToParent(6f, 6f, 6f, 6f));
-        _kind = AdUi.Label(t, "Kind", "", 54f, r => AdUi.Place(r, 0.5f, 1f, 0f, -80f, 560f, 90f));
+        // Between the "Ad" badge and the countdown, on two lines when it is long.
+        _kind = AdUi.Label(t, "Kind", "", 54f, r => AdUi.Place(r, 0.5f, 1f, -70f, -60f, 480f, 130f));
+        _kind.WordWrap = true;
         var track = AdUi.Shape(t, "ProgressTrack", Color.FromBytes(60, 60, 80), r => AdUi.Place(r, 0.5f, 0f, 0f, 170f, 1000f, 36f), 18f);
         _progress = AdUi.Shape(track.Transform, "Progress", Color.FromBytes(255, 214, 64), r => r.StretchToParent(), 18f);
         _progress.FillMethod = FillMethod.Horizontal;

@@ -18,7 +18,9 @@ internal sealed class MediationDebuggerView
     {
         _root = AdUi.Root("MediationDebugger", parent, SortOrder);
         var t = _root.Transform;
-        AdUi.Element("Dim", t, r => r.StretchToParent()).AddComponent(new Image { Color = Color.Black with { A = 0.7f } });
+        var dim = AdUi.Element("Dim", t, r => r.StretchToParent());
+        dim.AddComponent(new WindowFill());
+        dim.AddComponent(new Image { Color = Color.Black with { A = 0.7f } });
         var panel = AdUi.Shape(t, "Panel", Color.FromBytes(245, 245, 250), r => AdUi.Place(r, 0.5f, 0.5f, 0f, 0f, 980f, 1200f), 36f, blocks: true);
         var p = panel.Transform;
         AdUi.Label(p, "Title", "Mediation Debugger", 72f, r => AdUi.Place(r, 0.5f, 1f, 0f, -70f, 880f, 100f));

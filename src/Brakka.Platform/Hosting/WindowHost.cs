@@ -57,6 +57,8 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
             if (engine.Keyboard.WasPressed(GameKey.F11))
                 Raylib.ToggleBorderlessWindowed();
             pointerScript?.Apply(engine, frame);
+            if (pointerScript is IScreenshotScript pictures && pictures.TakeScreenshotPath() is { } picture)
+                drawer.RequestScreenshot(picture);
             var lastFrame = Options.Frames == frame + 1;
             if (lastFrame && Options.ScreenshotPath is { } path)
                 drawer.RequestScreenshot(path);

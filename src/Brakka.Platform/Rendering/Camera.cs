@@ -49,6 +49,22 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Pictures narrower than this width/height ratio keep the width the view has at this ratio and
+    /// see more above and below instead of losing the sides; 0 always keeps the height.
+    /// </summary>
+    public float KeepWidthBelowAspect { get; set; }
+
+    /// <summary>The vertical field of view (degrees) used for a picture of this width/height ratio.</summary>
+    public float FieldOfViewFor(float aspect) =>
+        aspect >= KeepWidthBelowAspect || aspect <= 0f
+            ? FieldOfView
+            : MathF.Atan(MathF.Tan(FieldOfView * MathF.PI / 360f) * KeepWidthBelowAspect / aspect) * 360f / MathF.PI;
+
+    /// <summary>Half the picture's height (orthographic cameras) used at this width/height ratio.</summary>
+    public float OrthographicSizeFor(float aspect) =>
+        aspect >= KeepWidthBelowAspect || aspect <= 0f ? OrthographicSize : OrthographicSize * KeepWidthBelowAspect / aspect;
+
     public float NearClipPlane { get; set; } = 0.3f;
 
     public float FarClipPlane { get; set; } = 1000f;
@@ -71,8 +87,8 @@ public sealed class Camera : Behaviour
 
     /// <summary>View → clip matrix for a picture of the given width/height ratio (depth −1…1), for row vectors.</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect) => Orthographic
-        ? CameraMath.Orthographic(OrthographicSize, aspect, NearClipPlane, FarClipPlane)
-        : CameraMath.Perspective(FieldOfView, aspect, NearClipPlane, FarClipPlane);
+        ? CameraMath.Orthographic(OrthographicSizeFor(aspect), aspect, NearClipPlane, FarClipPlane)
+        : CameraMath.Perspective(FieldOfViewFor(aspect), aspect, NearClipPlane, FarClipPlane);
 
     /// <summary>A ray from the near plane through a screen point, for the engine's current screen size.</summary>
     public Ray ScreenPointToRay(Vector2 screenPixels) =>
@@ -85,10 +101,11 @@ public sealed class Camera : Behaviour
         var rotation = Transform.Rotation;
         if (Orthographic)
         {
-            var offset = new Vector3(ndc.X * OrthographicSize * aspect, ndc.Y * OrthographicSize, NearClipPlane);
+            var half = OrthographicSizeFor(aspect);
+            var offset = new Vector3(ndc.X * half * aspect, ndc.Y * half, NearClipPlane);
             return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
         }
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(FieldOfViewFor(aspect) * MathF.PI / 360f);
         var local = new Vector3(ndc.X * tan * aspect, ndc.Y * tan, 1f);
         var origin = Transform.Position + Vector3.Transform(local * NearClipPlane, rotation);
         return new Ray(origin, Vector3.Normalize(Vector3.Transform(local, rotation)));

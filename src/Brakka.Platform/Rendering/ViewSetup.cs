@@ -21,9 +21,11 @@ internal readonly record struct ViewSetup(
     public static ViewSetup FromCamera(Camera camera, int width, int height, SceneLighting lighting)
     {
         var rotation = camera.Transform.Rotation;
+        var aspect = CameraMath.Aspect(width, height);
+        var fieldOfView = camera.FieldOfViewFor(aspect);
         return new ViewSetup(
             camera.WorldToCameraMatrix,
-            camera.GetProjectionMatrix(CameraMath.Aspect(width, height)),
+            camera.GetProjectionMatrix(aspect),
             camera.Transform.Position,
             Vector3.Transform(Vector3.UnitX, rotation),
             Vector3.Transform(Vector3.UnitY, rotation),
@@ -31,9 +33,9 @@ internal readonly record struct ViewSetup(
             camera.Orthographic,
             camera.CullingMask,
             lighting.Horizon(camera.BackgroundColor),
-            PixelScaleFor(camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView, camera.Orthographic, height),
-            camera.FieldOfView,
-            CameraMath.Aspect(width, height));
+            PixelScaleFor(camera.Orthographic ? camera.OrthographicSizeFor(aspect) : fieldOfView, camera.Orthographic, height),
+            fieldOfView,
+            aspect);
     }
 
     /// <summary>Pixels per world unit at one unit of depth (perspective) or anywhere (orthographic).</summary>

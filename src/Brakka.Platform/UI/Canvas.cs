@@ -4,9 +4,10 @@ using Brakka.Platform.Scenes;
 namespace Brakka.Platform.UI;
 
 /// <summary>
-/// The root of a UI tree drawn over the 3D scene. Its rectangle covers the window in canvas units:
-/// the window size divided by a scale factor chosen from the reference resolution (portrait
-/// 1080×1920), so layouts keep their proportions at any window size. Canvases draw and take the
+/// The root of a UI tree drawn over the 3D scene. Its rectangle covers the window (or the portrait
+/// column of it the UI service lays out in) in canvas units: that area's size divided by a scale
+/// factor chosen from the reference resolution (portrait 1080×1920), so layouts keep their
+/// proportions at any window size. Canvases draw and take the
 /// pointer in <see cref="SortOrder"/> (higher on top); a canvas inside another canvas's tree is
 /// drawn as part of that tree.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class Canvas : Behaviour
     private CanvasScaleMode _scaleMode = CanvasScaleMode.MatchWidthOrHeight;
     private float _match = 0.5f;
     private Vector2 _screenSize = new(540f, 960f);
+    private Vector2 _screenOffset;
+    private Vector2 _windowSize = new(540f, 960f);
     private RectTransform? _rectTransform;
     private bool _dirty = true;
     private float _scaleFactor = 1f;
@@ -49,6 +52,25 @@ public sealed class Canvas : Behaviour
     /// <summary>The window size in pixels this canvas lays out for; the UI service keeps it current.</summary>
     public Vector2 ScreenSize { get => _screenSize; set => Change(ref _screenSize, Vector2.Max(value, Vector2.One)); }
 
+    /// <summary>
+    /// Where this canvas's area starts in the window, in pixels from the bottom left: zero when the canvas
+    /// covers the window, the left margin when the UI service keeps it in a portrait column.
+    /// </summary>
+    public Vector2 ScreenOffset { get => _screenOffset; set => Change(ref _screenOffset, value); }
+
+    /// <summary>The whole window in pixels; larger than <see cref="ScreenSize"/> when the canvas covers only a column of it.</summary>
+    public Vector2 WindowSize { get => _windowSize; set => Change(ref _windowSize, Vector2.Max(value, Vector2.One)); }
+
+    /// <summary>The whole window in canvas units (it reaches past the canvas rect on the sides of a column).</summary>
+    public UiRect WindowRect
+    {
+        get
+        {
+            var scale = ScaleFactor;
+            return new UiRect(-_screenOffset.X / scale, -_screenOffset.Y / scale, _windowSize.X / scale, _windowSize.Y / scale);
+        }
+    }
+
     /// <summary>Pixels per canvas unit.</summary>
     public float ScaleFactor { get { Refresh(); return _scaleFactor; } }
 
@@ -75,9 +97,9 @@ public sealed class Canvas : Behaviour
     public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
 
     /// <summary>Window pixels (origin bottom left) to canvas units.</summary>
-    public Vector2 ScreenToCanvas(Vector2 pixels) => pixels / ScaleFactor;
+    public Vector2 ScreenToCanvas(Vector2 pixels) => (pixels - _screenOffset) / ScaleFactor;
 
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor + _screenOffset;
 
     /// <summary>The scale factor a canvas with these settings uses on a window of <paramref name="screen"/> pixels.</summary>
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, CanvasScaleMode mode, float match)
@@ -97,6 +119,7 @@ public sealed class Canvas : Behaviour
         _ = RectTransform;
         var pointer = Engine.Pointer;
         ScreenSize = new Vector2(pointer.ScreenWidth, pointer.ScreenHeight);
+        WindowSize = ScreenSize;
     }
 
     protected override void OnEnable() => Engine.GetService<UIService>()?.Register(this);

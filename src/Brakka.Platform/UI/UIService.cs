@@ -28,6 +28,7 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     private int _hoverVersion;
     private int _hoverLayoutVersion;
     private Vector2 _hoverPosition;
+    private float? _columnAspect;
 
     private enum PointerEvent { Down, Up, Click }
 
@@ -52,6 +53,18 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     public InputField? FocusedInputField { get; private set; }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>
+    /// When set, every canvas lays out in the centred <see cref="PortraitColumn"/> no wider than this
+    /// width/height ratio instead of the whole window, and scales so that the whole reference area
+    /// fits in it (<see cref="CanvasScaleMode.Expand"/>): a canvas is then always the reference width and
+    /// at least the reference height. Null (the default) gives canvases the window and their own scale mode.
+    /// </summary>
+    public float? ColumnAspect
+    {
+        get => _columnAspect;
+        set { if (_columnAspect != value) { _columnAspect = value; _treeStale = true; } }
+    }
 
     public void BeforeUpdate(Engine engine)
     {
@@ -142,8 +155,15 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
         var version = engine.UiChangeVersion;
         if (!_treeStale && version == _treeVersion && screen == _treeScreen && !_tree.ClipsMoved())
             return;
+        var (offset, size) = _columnAspect is { } aspect ? PortraitColumn.Within(screen, aspect) : (Vector2.Zero, screen);
         for (var i = 0; i < _canvases.Count; i++)
-            _canvases[i].ScreenSize = screen;
+        {
+            _canvases[i].WindowSize = screen;
+            _canvases[i].ScreenSize = size;
+            _canvases[i].ScreenOffset = offset;
+            if (_columnAspect is not null)
+                _canvases[i].ScaleMode = CanvasScaleMode.Expand;
+        }
         // Read the version again: resizing the canvases bumps it, and that is part of this rebuild.
         _treeVersion = engine.UiChangeVersion;
         _treeScreen = screen;

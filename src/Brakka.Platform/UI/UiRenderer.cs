@@ -75,7 +75,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (alpha <= 0.002f)
             return;
         Rlgl.PushMatrix();
-        ApplyMatrix(ToScreen(graphic.RectTransform.LocalToCanvas, node.Canvas.ScaleFactor, screenHeight));
+        ApplyMatrix(ToScreen(graphic.RectTransform.LocalToCanvas, node.Canvas, screenHeight));
         switch (graphic)
         {
             case Image image:
@@ -91,7 +91,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Switches the scissor rectangle when the node's mask differs from the last one drawn (each switch flushes the batch).</summary>
     private void Clip(in UiNode node, float screenHeight)
     {
-        var pixels = node.IsClipped ? ToPixels(node.Clip, node.Canvas.ScaleFactor, screenHeight) : default;
+        var pixels = node.IsClipped ? ToPixels(node.Clip, node.Canvas, screenHeight) : default;
         if (node.IsClipped == _scissoring && (!node.IsClipped || pixels == _scissor))
             return;
         EndClip();
@@ -111,12 +111,20 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>A canvas rect as window pixels, origin top left.</summary>
-    private static UiRect ToPixels(UiRect canvasRect, float scale, float screenHeight) =>
-        new(MathF.Floor(canvasRect.X * scale), MathF.Floor(screenHeight - canvasRect.YMax * scale), canvasRect.Width * scale, canvasRect.Height * scale);
+    private static UiRect ToPixels(UiRect canvasRect, Canvas canvas, float screenHeight)
+    {
+        var scale = canvas.ScaleFactor;
+        var offset = canvas.ScreenOffset;
+        return new(MathF.Floor(offset.X + canvasRect.X * scale), MathF.Floor(screenHeight - offset.Y - canvasRect.YMax * scale), canvasRect.Width * scale, canvasRect.Height * scale);
+    }
 
-    /// <summary>Rect space with y flipped down → canvas (y up) → window pixels (y down).</summary>
-    private static Matrix3x2 ToScreen(Matrix3x2 localToCanvas, float scale, float screenHeight) =>
-        new Matrix3x2(1f, 0f, 0f, -1f, 0f, 0f) * localToCanvas * new Matrix3x2(scale, 0f, 0f, -scale, 0f, screenHeight);
+    /// <summary>Rect space with y flipped down → canvas (y up) → window pixels (y down), shifted to the canvas's place in the window.</summary>
+    private static Matrix3x2 ToScreen(Matrix3x2 localToCanvas, Canvas canvas, float screenHeight)
+    {
+        var scale = canvas.ScaleFactor;
+        var offset = canvas.ScreenOffset;
+        return new Matrix3x2(1f, 0f, 0f, -1f, 0f, 0f) * localToCanvas * new Matrix3x2(scale, 0f, 0f, -scale, offset.X, screenHeight - offset.Y);
+    }
 
     private void ApplyMatrix(Matrix3x2 m)
     {
