@@ -17,6 +17,7 @@ internal sealed class PhysicsBody
 
     private readonly PhysicsWorld _physics;
     private bool _kinematicAtRest;
+    private bool _parked;
 
     public PhysicsBody(PhysicsWorld physics, World world, Transform frame, Rigidbody? owner)
     {
@@ -72,6 +73,26 @@ internal sealed class PhysicsBody
 
     /// <summary>Whether some collider sits on a child object, whose transform can change on its own.</summary>
     public bool HasChildColliders { get; private set; }
+
+    /// <summary>
+    /// A kinematic body without colliders whose joints tie it to nothing dynamic has no effect on the
+    /// simulation (a standing dummy's limbs, posed by its animator): it need not follow its transform.
+    /// </summary>
+    public bool CanPark
+    {
+        get
+        {
+            if (Colliders.Count > 0)
+                return false;
+            var joints = Joints;
+            if (joints is null)
+                return true;
+            for (var i = 0; i < joints.Count; i++)
+                if (joints[i].OtherEnd(this) is { IsKinematic: false, Owner: not null })
+                    return false;
+            return true;
+        }
+    }
 
     public Collider? FindCollider(ulong shapeA, ulong shapeB)
     {
@@ -139,6 +160,8 @@ internal sealed class PhysicsBody
             _physics.ReconnectJoints(this);
         }
         ApplyMaterial();
+        // Shapes added to a parked body must stand where its transform is, not where it was parked.
+        Unpark();
     }
 
     /// <summary>Follows scale or placement changes of the colliders' transforms; refits in place where it can.</summary>
@@ -256,6 +279,11 @@ internal sealed class PhysicsBody
     /// </summary>
     public void FollowTransform(float seconds, float teleportDistance)
     {
+        if (_parked)
+        {
+            Unpark();
+            return;
+        }
         var version = Frame.Version;
         if (version == SyncedVersion && _kinematicAtRest)
             return;
@@ -282,7 +310,35 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Called when the motion type changes: a kinematic body must look at its transform again.</summary>
-    public void ResetFollow() => _kinematicAtRest = false;
+    public void ResetFollow()
+    {
+        _kinematicAtRest = false;
+        // A body released while parked is not where its transform is: the version check teleports it there.
+        _parked = false;
+    }
+
+    /// <summary>
+    /// Stops following the transform (see <see cref="CanPark"/>): the body halts where it is and Jitter2
+    /// lets it sleep, so an idle animated limb costs nothing per step. Its synced version stays old, so the
+    /// body is known to be out of place when it matters again.
+    /// </summary>
+    public void Park()
+    {
+        if (_parked)
+            return;
+        Stop();
+        _parked = true;
+    }
+
+    /// <summary>Brings a parked body to its transform's pose at once, at rest; a body that is not parked is left alone.</summary>
+    public void Unpark()
+    {
+        if (!_parked)
+            return;
+        _parked = false;
+        Teleport();
+        Stop();
+    }
 
     public void ApplyDamping(float stepSeconds)
     {

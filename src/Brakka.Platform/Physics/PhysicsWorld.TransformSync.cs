@@ -7,7 +7,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Kinematic bodies head for their transforms; dynamic bodies and static colliders whose transforms game
-    /// code moved jump to them. A body whose transform version is unchanged costs one comparison.
+    /// code moved jump to them. A body whose transform version is unchanged costs one comparison. Kinematic
+    /// bodies that nothing can touch (no colliders, no dynamic body jointed to them) are parked instead.
     /// </summary>
     private void ReadTransforms(float timeToTarget)
     {
@@ -16,7 +17,14 @@ public sealed partial class PhysicsWorld
             var body = _bodies[i];
             var moved = body.Frame.Version != body.SyncedVersion;
             if (body.IsKinematic)
+            {
+                if (body.CanPark)
+                {
+                    body.Park();
+                    continue;
+                }
                 body.FollowTransform(timeToTarget, KinematicTeleportDistance);
+            }
             else if (moved)
                 body.TeleportIfMoved();
             if (moved || body.HasChildColliders)
