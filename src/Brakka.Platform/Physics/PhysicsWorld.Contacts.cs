@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _events = [];
     private readonly List<(ulong Low, ulong High)> _staleContacts = [];
     private readonly TriggerTracker _triggers = new();
+    // Taken while a step runs on several threads: the pair filter then runs on Jitter2's workers.
+    private readonly Lock _stepLock = new();
+    private bool _steppingOnThreads;
 
     /// <summary>Collider pairs currently overlapping with a trigger among them.</summary>
     public int TriggerOverlapCount => _triggers.Count;
@@ -36,7 +39,14 @@ public sealed partial class PhysicsWorld
                 normal = -normal;
         }
         var relative = other.Jitter.Velocity.ToNumerics() - self.Jitter.Velocity.ToNumerics();
-        _events.Add(new ContactEvent(entering ? ContactKind.CollisionEnter : ContactKind.CollisionExit, selfCollider, otherCollider, point, normal, relative));
+        var contact = new ContactEvent(entering ? ContactKind.CollisionEnter : ContactKind.CollisionExit, selfCollider, otherCollider, point, normal, relative);
+        if (!_steppingOnThreads)
+        {
+            _events.Add(contact);
+            return;
+        }
+        lock (_stepLock)
+            _events.Add(contact);
     }
 
     /// <summary>Jitter2's broad-phase test for a pair of shapes whose boxes touch; runs inside the step.</summary>
@@ -97,7 +107,14 @@ public sealed partial class PhysicsWorld
     private void ForgetContact(ulong shapeA, ulong shapeB)
     {
         var pair = shapeA < shapeB ? (shapeA, shapeB) : (shapeB, shapeA);
-        if (_world.GetArbiter(pair.Item1, pair.Item2, out _))
+        if (!_steppingOnThreads)
+        {
+            if (_world.GetArbiter(pair.Item1, pair.Item2, out _))
+                _staleContacts.Add(pair);
+            return;
+        }
+        // Other workers may be adding contacts now: look the pair up after the step instead.
+        lock (_stepLock)
             _staleContacts.Add(pair);
     }
 
@@ -122,7 +139,14 @@ public sealed partial class PhysicsWorld
         var orientationB = bodyB.Orientation;
         var positionA = bodyA.Position;
         var positionB = bodyB.Position;
-        if (NarrowPhase.Overlap(shapeA, shapeB, in orientationA, in orientationB, in positionA, in positionB))
+        if (!NarrowPhase.Overlap(shapeA, shapeB, in orientationA, in orientationB, in positionA, in positionB))
+            return;
+        if (!_steppingOnThreads)
+        {
+            _triggers.Touch(colliderA, shapeA.ShapeId, colliderB, shapeB.ShapeId, _events);
+            return;
+        }
+        lock (_stepLock)
             _triggers.Touch(colliderA, shapeA.ShapeId, colliderB, shapeB.ShapeId, _events);
     }
 

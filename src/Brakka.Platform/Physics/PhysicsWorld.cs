@@ -20,6 +20,12 @@ public sealed partial class PhysicsWorld : IEngineService, IDisposable
 
     public const int DefaultSubsteps = 2;
 
+    /// <summary>
+    /// Awake bodies from which a step runs on several threads. Measured (docs/benchmarks.md): below a few
+    /// hundred bodies handing the work to Jitter2's thread pool costs more than it saves.
+    /// </summary>
+    public const int DefaultMultithreadedStepThreshold = 300;
+
     private static int _warnedMissing;
 
     private readonly World _world;
@@ -72,6 +78,12 @@ public sealed partial class PhysicsWorld : IEngineService, IDisposable
         set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
+    /// <summary>
+    /// A step with at least this many awake bodies runs on several threads (Jitter2's thread pool), unless
+    /// the world is <see cref="Repeatable"/>: those runs stay on one thread so that they repeat exactly.
+    /// </summary>
+    public int MultithreadedStepThreshold { get; set; } = DefaultMultithreadedStepThreshold;
+
     /// <summary>Substeps Jitter2 takes per step (default 2); more helps fast, heavily jointed scenes.</summary>
     public int Substeps
     {
@@ -91,6 +103,9 @@ public sealed partial class PhysicsWorld : IEngineService, IDisposable
 
     /// <summary>Steps simulated so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>Steps of <see cref="StepCount"/> that ran on several threads.</summary>
+    public long MultithreadedStepCount { get; private set; }
 
     public bool IsDisposed => _world.IsDisposed;
 
@@ -188,7 +203,17 @@ public sealed partial class PhysicsWorld : IEngineService, IDisposable
         if (_released.Count > 0)
             PrepareReleasedBodies(seconds);
         _triggers.BeginStep();
-        _world.Step(seconds, multiThread: false);
+        _steppingOnThreads = !Repeatable && _world.RigidBodies.Active.Length >= MultithreadedStepThreshold;
+        if (_steppingOnThreads)
+            MultithreadedStepCount++;
+        try
+        {
+            _world.Step(seconds, _steppingOnThreads);
+        }
+        finally
+        {
+            _steppingOnThreads = false;
+        }
         _triggers.EndStep(_events);
         if (_staleContacts.Count > 0)
             RemoveStaleContacts();
