@@ -5,16 +5,16 @@ namespace Brakka.Bench;
 
 /// <summary>
 /// Plays frames of the level benchmark's setup in a plain loop, for a sampling profiler to attach to
-/// (<c>-- frames Settled|Busy N</c>); prints the mean frame time and the bytes allocated.
+/// (<c>-- frames Settled|Busy N [copies]</c>); prints the mean frame time and the bytes allocated.
 /// </summary>
 internal static class FrameLoop
 {
-    public static void Run(LevelFrameBenchmarks.FrameCase frameCase, int frames)
+    public static void Run(LevelFrameBenchmarks.FrameCase frameCase, int frames, int copies)
     {
         var dataDirectory = Directory.CreateTempSubdirectory("brakka-frames-").FullName;
         try
         {
-            var game = LevelFrameBenchmarks.Prepare(dataDirectory, frameCase);
+            var game = LevelFrameBenchmarks.Prepare(dataDirectory, frameCase, copies);
             var physics = game.Engine.GetService<PhysicsWorld>()!;
             game.Run(LevelFrameBenchmarks.SettleFrames, LevelFrameBenchmarks.FrameSeconds);
             const int Chunk = 1000;

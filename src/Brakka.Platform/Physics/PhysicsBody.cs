@@ -18,6 +18,8 @@ internal sealed class PhysicsBody
     private readonly PhysicsWorld _physics;
     private bool _kinematicAtRest;
     private bool _parked;
+    private bool _canPark;
+    private int _canParkLayout = -1;
 
     public PhysicsBody(PhysicsWorld physics, World world, Transform frame, Rigidbody? owner)
     {
@@ -82,15 +84,14 @@ internal sealed class PhysicsBody
     {
         get
         {
-            if (Colliders.Count > 0)
-                return false;
-            var joints = Joints;
-            if (joints is null)
-                return true;
-            for (var i = 0; i < joints.Count; i++)
-                if (joints[i].OtherEnd(this) is { IsKinematic: false, Owner: not null })
-                    return false;
-            return true;
+            // Worked out again only after colliders, joints or motion types changed somewhere in the world.
+            var layout = _physics.BodyLayoutVersion;
+            if (_canParkLayout != layout)
+            {
+                _canParkLayout = layout;
+                _canPark = NothingDependsOnPose();
+            }
+            return _canPark;
         }
     }
 
@@ -116,9 +117,17 @@ internal sealed class PhysicsBody
         return false;
     }
 
-    public void AddJoint(Joint joint) => (Joints ??= []).Add(joint);
+    public void AddJoint(Joint joint)
+    {
+        (Joints ??= []).Add(joint);
+        _physics.OnBodyLayoutChanged();
+    }
 
-    public void RemoveJoint(Joint joint) => Joints?.Remove(joint);
+    public void RemoveJoint(Joint joint)
+    {
+        Joints?.Remove(joint);
+        _physics.OnBodyLayoutChanged();
+    }
 
     public void AddIgnored(PhysicsBody other) => (IgnoredBodies ??= []).Add(other);
 
@@ -312,6 +321,7 @@ internal sealed class PhysicsBody
     /// <summary>Called when the motion type changes: a kinematic body must look at its transform again.</summary>
     public void ResetFollow()
     {
+        _physics.OnBodyLayoutChanged();
         _kinematicAtRest = false;
         // A body released while parked is not where its transform is: the version check teleports it there.
         _parked = false;
@@ -370,6 +380,19 @@ internal sealed class PhysicsBody
     {
         var k = MathF.Max(0f, drag) * stepSeconds;
         return Math.Clamp(k / (1f + k), 0f, 1f);
+    }
+
+    private bool NothingDependsOnPose()
+    {
+        if (Colliders.Count > 0)
+            return false;
+        var joints = Joints;
+        if (joints is null)
+            return true;
+        for (var i = 0; i < joints.Count; i++)
+            if (joints[i].OtherEnd(this) is { IsKinematic: false, Owner: not null })
+                return false;
+        return true;
     }
 
     private void Stop()

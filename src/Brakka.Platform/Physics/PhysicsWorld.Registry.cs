@@ -12,6 +12,11 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _dirty = [];
     private readonly List<Collider> _scratchColliders = [];
 
+    /// <summary>Moves on whenever a body gains or loses colliders or joints, or a motion type changes.</summary>
+    internal int BodyLayoutVersion { get; private set; }
+
+    internal void OnBodyLayoutChanged() => BodyLayoutVersion++;
+
     /// <summary>Bodies in the Jitter2 world (rigidbodies and static colliders); for leak checks.</summary>
     public int BodyCount => _world.RigidBodies.Count - 1;
 
@@ -106,6 +111,7 @@ public sealed partial class PhysicsWorld
 
     internal void MarkShapesDirty(PhysicsBody body)
     {
+        OnBodyLayoutChanged();
         if (!body.ShapesDirty && !body.MassDirty)
             _dirty.Add(body);
         body.ShapesDirty = true;

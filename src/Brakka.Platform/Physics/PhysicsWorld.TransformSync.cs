@@ -15,16 +15,16 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            // A parked body does not even look at its transform: reading it would make the animator's next
+            // pose write walk the limb's subtree again.
+            if (body.IsKinematic && body.CanPark)
+            {
+                body.Park();
+                continue;
+            }
             var moved = body.Frame.Version != body.SyncedVersion;
             if (body.IsKinematic)
-            {
-                if (body.CanPark)
-                {
-                    body.Park();
-                    continue;
-                }
                 body.FollowTransform(timeToTarget, KinematicTeleportDistance);
-            }
             else if (moved)
                 body.TeleportIfMoved();
             if (moved || body.HasChildColliders)
