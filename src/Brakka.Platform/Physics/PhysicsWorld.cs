@@ -21,10 +21,11 @@ public sealed partial class PhysicsWorld : IEngineService, IDisposable
     public const int DefaultSubsteps = 2;
 
     /// <summary>
-    /// Awake bodies from which a step runs on several threads. Measured (docs/benchmarks.md): below a few
-    /// hundred bodies handing the work to Jitter2's thread pool costs more than it saves.
+    /// Awake bodies from which a step runs on several threads. Measured (docs/benchmarks.md, threading
+    /// crossover): up to about 400 awake bodies handing the work to Jitter2's thread pool costs more than
+    /// it saves; from 800 on it wins.
     /// </summary>
-    public const int DefaultMultithreadedStepThreshold = 300;
+    public const int DefaultMultithreadedStepThreshold = 600;
 
     private static int _warnedMissing;
 
