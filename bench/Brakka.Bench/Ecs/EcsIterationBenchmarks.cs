@@ -10,7 +10,8 @@ namespace Brakka.Bench.Ecs;
 /// loop with the filter copied to a local first. <see cref="FilterForEach"/> is the struct-callback
 /// loop, which holds the filter's arrays in locals.
 /// </summary>
-[MemoryDiagnoser]
+// The minimum shows what the loops cost on a quiet moment of a shared machine.
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class EcsIterationBenchmarks
 {
     private const int EntityCount = 100_000;

@@ -58,8 +58,10 @@ public class EcsFilter<Inc1, Inc2> : EcsFilter
             ref var items2 = ref MemoryMarshal.GetArrayDataReference(_items2);
             for (nint i = 0; i < count; i++)
             {
-                var first = i * SlotsPerEntry;
-                action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref items1, (nint)(uint)Unsafe.Add(ref slots, first)), ref Unsafe.Add(ref items2, (nint)(uint)Unsafe.Add(ref slots, first + 1)));
+                // An entry's two slots sit side by side: one eight-byte read fetches both.
+                var pair = Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<int, byte>(ref Unsafe.Add(ref slots, i * SlotsPerEntry)));
+                var (slot1, slot2) = BitConverter.IsLittleEndian ? ((uint)pair, (uint)(pair >> 32)) : ((uint)(pair >> 32), (uint)pair);
+                action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref items1, (nint)slot1), ref Unsafe.Add(ref items2, (nint)slot2));
                 if (ItemsEpoch != epoch)
                 {
                     // The action added components and a pool grew: carry on in its new array.
