@@ -5,17 +5,18 @@ namespace Brakka.Bench;
 
 /// <summary>
 /// Plays frames of the level benchmark's setup in a plain loop, for a sampling profiler to attach to
-/// (<c>-- frames Settled|Busy N</c>); prints the mean frame time and the bytes allocated.
+/// (<c>-- frames Settled|Busy N [copies [Single|Multi]]</c>); prints the mean frame time and the bytes allocated.
 /// </summary>
 internal static class FrameLoop
 {
-    public static void Run(LevelFrameBenchmarks.FrameCase frameCase, int frames)
+    public static void Run(LevelFrameBenchmarks.FrameCase frameCase, int frames, int copies, LevelFrameBenchmarks.Threading threads)
     {
         var dataDirectory = Directory.CreateTempSubdirectory("brakka-frames-").FullName;
         try
         {
-            var game = LevelFrameBenchmarks.Prepare(dataDirectory, frameCase);
+            var game = LevelFrameBenchmarks.Prepare(dataDirectory, frameCase, copies);
             var physics = game.Engine.GetService<PhysicsWorld>()!;
+            physics.MultithreadedStepThreshold = threads == LevelFrameBenchmarks.Threading.Multi ? 0 : int.MaxValue;
             game.Run(LevelFrameBenchmarks.SettleFrames, LevelFrameBenchmarks.FrameSeconds);
             const int Chunk = 1000;
 

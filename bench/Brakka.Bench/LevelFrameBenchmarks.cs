@@ -16,7 +16,9 @@ namespace Brakka.Bench;
 /// Jitter2 copy of the game's physics world. The level is reached as a player would: the bot taps to
 /// start. <see cref="FrameCase.Settled"/> then shoots nothing and lets the level fall asleep;
 /// <see cref="FrameCase.Busy"/> knocks the dummies over and keeps every body awake, so each frame
-/// simulates the whole level.
+/// simulates the whole level. <see cref="Copies"/> plays that many castles side by side (the cost of a
+/// standing dummy should not grow the frame), and <see cref="Threads"/> steps both worlds on one thread or
+/// on Jitter2's thread pool.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
@@ -37,20 +39,32 @@ public class LevelFrameBenchmarks
 
     public enum FrameCase { Settled, Busy }
 
+    public enum Threading { Single, Multi }
+
     [Params(FrameCase.Settled, FrameCase.Busy)]
     public FrameCase Case { get; set; }
+
+    [Params(1, 4, 16)]
+    public int Copies { get; set; }
+
+    [Params(Threading.Single, Threading.Multi)]
+    public Threading Threads { get; set; }
+
+    private bool MultiThreaded => Threads == Threading.Multi;
 
     [GlobalSetup]
     public void Setup()
     {
         _dataDirectory = Directory.CreateTempSubdirectory("brakka-bench-").FullName;
-        _game = Prepare(_dataDirectory, Case);
-        _raw = RawWorldMirror.Copy(_game.Engine.GetService<PhysicsWorld>()!, _game.Engine.Scenes.ActiveScene.RootObjects);
+        _game = Prepare(_dataDirectory, Case, Copies);
+        var physics = _game.Engine.GetService<PhysicsWorld>()!;
+        physics.MultithreadedStepThreshold = MultiThreaded ? 0 : int.MaxValue;
+        _raw = RawWorldMirror.Copy(physics, _game.Engine.Scenes.ActiveScene.RootObjects);
         // Run both a while from the copied state, so the raw world's contacts and solver are warm too.
         for (var i = 0; i < SettleFrames; i++)
         {
             _game.Engine.RunFrame(FrameSeconds);
-            _raw.Step(FrameSeconds, multiThread: false);
+            _raw.Step(FrameSeconds, MultiThreaded);
         }
     }
 
@@ -63,15 +77,16 @@ public class LevelFrameBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void RawJitter2Step() => _raw.Step(FrameSeconds, multiThread: false);
+    public void RawJitter2Step() => _raw.Step(FrameSeconds, MultiThreaded);
 
     [Benchmark]
     public void GameFrame() => _game.Engine.RunFrame(FrameSeconds);
 
-    /// <summary>The level in play and settled; for <see cref="FrameCase.Busy"/> also knocked over and kept awake.</summary>
-    public static LevelInPlay Prepare(string dataDirectory, FrameCase frameCase)
+    /// <summary>The level (in <paramref name="copies"/>) in play and settled; for <see cref="FrameCase.Busy"/> also knocked over and kept awake.</summary>
+    public static LevelInPlay Prepare(string dataDirectory, FrameCase frameCase, int copies = 1)
     {
         var game = LevelInPlay.Start(dataDirectory, Level, FrameSeconds);
+        LevelCopies.Add(game.Engine, game.World, copies);
         game.Run(SettleFrames, FrameSeconds);
         if (frameCase == FrameCase.Busy)
         {

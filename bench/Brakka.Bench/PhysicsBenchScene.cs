@@ -49,6 +49,29 @@ internal sealed class PhysicsBenchScene
         return scene;
     }
 
+    /// <summary>
+    /// About <paramref name="bodies"/> bodies of the same kinds, for the threading crossover: a quarter of
+    /// them in ragdolls, the rest in stacks of four one-metre boxes, on a grid that grows with the count.
+    /// </summary>
+    public static PhysicsBenchScene CreateCrowd(int bodies)
+    {
+        var scene = new PhysicsBenchScene();
+        scene.Add("Ground", -1, BenchShape.Box, new Vector3(400, 1, 400), new Vector3(0, -0.5f, 0), 0f, isStatic: true);
+        var ragdolls = Math.Max(1, bodies / 4 / 11);
+        var stacks = Math.Max(1, (bodies - ragdolls * 11) / 4);
+        var side = (int)MathF.Ceiling(MathF.Sqrt(stacks + ragdolls));
+        for (var k = 0; k < stacks + ragdolls; k++)
+        {
+            var at = new Vector3((k % side - side / 2) * 4f, 0f, (k / side - side / 2) * 4f);
+            if (k < stacks)
+                for (var level = 0; level < 4; level++)
+                    scene.Add("Stacked", -1, BenchShape.Box, Vector3.One, at + new Vector3(0, 0.5f + level * 1.001f, 0), 1f);
+            else
+                scene.AddRagdoll(at);
+        }
+        return scene;
+    }
+
     public int BodyCount => Parts.Count;
 
     private int Add(string name, int parent, BenchShape shape, Vector3 size, Vector3 position, float mass, Quaternion? rotation = null, bool isStatic = false)

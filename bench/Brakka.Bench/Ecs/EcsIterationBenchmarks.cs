@@ -7,9 +7,11 @@ namespace Brakka.Bench.Ecs;
 /// Position += Velocity * dt over 100 000 entities: filter iteration against plain struct arrays.
 /// The two extra rows explain the gap: a plain loop that reads its arrays from fields on every
 /// element (as any getter on a heap object must, since the writes go through refs), and the filter
-/// loop with the filter copied to a local first.
+/// loop with the filter copied to a local first. <see cref="FilterForEach"/> is the struct-callback
+/// loop, which holds the filter's arrays in locals.
 /// </summary>
-[MemoryDiagnoser]
+// The minimum shows what the loops cost on a quiet moment of a shared machine.
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class EcsIterationBenchmarks
 {
     private const int EntityCount = 100_000;
@@ -84,6 +86,22 @@ public class EcsIterationBenchmarks
         {
             ref var position = ref _filter.Get1(i);
             ref readonly var velocity = ref _filter.Get2(i);
+            position.X += velocity.X * Dt;
+            position.Y += velocity.Y * Dt;
+        }
+    }
+
+    [Benchmark]
+    public void FilterForEach()
+    {
+        var step = new Integrate();
+        _filter.ForEach(ref step);
+    }
+
+    private struct Integrate : IEcsForEach<BenchPosition, BenchVelocity>
+    {
+        public readonly void Invoke(in EcsEntity entity, ref BenchPosition position, ref BenchVelocity velocity)
+        {
             position.X += velocity.X * Dt;
             position.Y += velocity.Y * Dt;
         }

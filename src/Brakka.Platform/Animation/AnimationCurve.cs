@@ -10,6 +10,8 @@ namespace Brakka.Platform.Animation;
 public abstract class AnimationCurve
 {
     private readonly KeyTrack _track;
+    private float _sampledTime = float.NaN;
+    private Vector4 _sampled;
 
     private protected AnimationCurve(string path, KeyTrack track)
     {
@@ -29,7 +31,20 @@ public abstract class AnimationCurve
 
     internal Vector4 FirstValue => _track.First;
 
-    internal virtual Vector4 Sample(float time) => _track.Sample(time);
+    /// <summary>
+    /// The value at <paramref name="time"/>. The last sample is kept: the dummies of a level play the same
+    /// clips in step, so each curve is worked out once per frame however many of them stand.
+    /// </summary>
+    internal Vector4 Sample(float time)
+    {
+        if (time == _sampledTime)
+            return _sampled;
+        _sampled = Evaluate(time);
+        _sampledTime = time;
+        return _sampled;
+    }
+
+    private protected virtual Vector4 Evaluate(float time) => _track.Sample(time);
 
     /// <summary>The property's present value: the pose the animation starts from and returns to.</summary>
     internal abstract Vector4 Read(SceneObject target);

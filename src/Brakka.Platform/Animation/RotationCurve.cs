@@ -24,9 +24,9 @@ public sealed class RotationCurve : AnimationCurve
 
     internal override bool IsRotation => true;
 
-    internal override Vector4 Sample(float time)
+    private protected override Vector4 Evaluate(float time)
     {
-        var v = base.Sample(time);
+        var v = base.Evaluate(time);
         return _euler ? ToVector(EulerAngles.ToQuaternion(ToVector3(v))) : Normalize(v);
     }
 

@@ -28,7 +28,7 @@ internal abstract class EcsComponentPool
     {
         foreach (var filter in _itemCachingFilters)
         {
-            filter.RefreshCachedItems();
+            filter.OnItemsReallocated();
         }
     }
 

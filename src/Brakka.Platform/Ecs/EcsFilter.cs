@@ -19,6 +19,7 @@ public abstract class EcsFilter
     private int _lockCount;
     private DelayedOp[] _delayedOps;
     private int _delayedCount;
+    private int _itemsEpoch;
 
     private protected EcsFilter(EcsWorld world, EcsComponentPool[] included, EcsComponentPool[] excluded)
     {
@@ -39,6 +40,11 @@ public abstract class EcsFilter
     internal ReadOnlySpan<EcsComponentPool> ExcludedPools => _excluded;
 
     private protected int Capacity => _entities.Length;
+
+    /// <summary>Moves on whenever an included pool reallocated its items: a loop holding them must re-read them.</summary>
+    private protected int ItemsEpoch => _itemsEpoch;
+
+    private protected EcsEntity[] Entities => _entities;
 
     /// <summary>Starts an iteration; the returned enumerator's Dispose (called by <c>foreach</c>) ends it.</summary>
     public Enumerator GetEnumerator()
@@ -108,8 +114,24 @@ public abstract class EcsFilter
 
     private protected abstract void ResizeComponentSlots(int capacity);
 
+    /// <summary>An included pool reallocated its items.</summary>
+    internal void OnItemsReallocated()
+    {
+        _itemsEpoch++;
+        RefreshCachedItems();
+    }
+
+    /// <summary>Starts an iteration like <see cref="GetEnumerator"/>; answers how many entries it covers.</summary>
+    private protected int BeginIteration()
+    {
+        _lockCount++;
+        return _entitiesCount;
+    }
+
+    private protected void EndIteration() => Unlock();
+
     /// <summary>Re-reads the item arrays of the included pools after one of them was reallocated.</summary>
-    internal abstract void RefreshCachedItems();
+    private protected abstract void RefreshCachedItems();
 
     private void AddEntity(in EcsEntity entity)
     {

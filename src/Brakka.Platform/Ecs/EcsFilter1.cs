@@ -31,6 +31,39 @@ public class EcsFilter<Inc1> : EcsFilter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref Inc1 Get1(int idx) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items1), _slots[idx]);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> for every entity in the filter, with refs to its components. Faster
+    /// than <c>foreach</c> with <c>Get1</c>.. over many entities: the loop holds the filter's arrays in
+    /// locals instead of reading them again after every write. Same rules as <c>foreach</c>: entities
+    /// joining or leaving the filter meanwhile are applied when the last iteration over it ends.
+    /// </summary>
+    public void ForEach<TAction>(ref TAction action)
+        where TAction : struct, IEcsForEach<Inc1>
+    {
+        var count = BeginIteration();
+        try
+        {
+            var epoch = ItemsEpoch;
+            ref var entities = ref MemoryMarshal.GetArrayDataReference(Entities);
+            ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
+            ref var items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
+            for (nint i = 0; i < count; i++)
+            {
+                action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref items1, (nint)(uint)Unsafe.Add(ref slots, i)));
+                if (ItemsEpoch != epoch)
+                {
+                    // The action added components and a pool grew: carry on in its new array.
+                    epoch = ItemsEpoch;
+                    items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
+                }
+            }
+        }
+        finally
+        {
+            EndIteration();
+        }
+    }
+
     private protected override void StoreComponentSlots(int filterSlot, int entityId)
     {
         var first = filterSlot * SlotsPerEntry;
@@ -44,7 +77,7 @@ public class EcsFilter<Inc1> : EcsFilter
 
     private protected override void ResizeComponentSlots(int capacity) => Array.Resize(ref _slots, capacity * SlotsPerEntry);
 
-    internal override void RefreshCachedItems()
+    private protected override void RefreshCachedItems()
     {
         _items1 = _pool1.Items;
     }

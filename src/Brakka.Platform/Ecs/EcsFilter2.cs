@@ -39,6 +39,44 @@ public class EcsFilter<Inc1, Inc2> : EcsFilter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref Inc2 Get2(int idx) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items2), _slots[idx * SlotsPerEntry + 1]);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> for every entity in the filter, with refs to its components. Faster
+    /// than <c>foreach</c> with <c>Get1</c>.. over many entities: the loop holds the filter's arrays in
+    /// locals instead of reading them again after every write. Same rules as <c>foreach</c>: entities
+    /// joining or leaving the filter meanwhile are applied when the last iteration over it ends.
+    /// </summary>
+    public void ForEach<TAction>(ref TAction action)
+        where TAction : struct, IEcsForEach<Inc1, Inc2>
+    {
+        var count = BeginIteration();
+        try
+        {
+            var epoch = ItemsEpoch;
+            ref var entities = ref MemoryMarshal.GetArrayDataReference(Entities);
+            ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
+            ref var items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
+            ref var items2 = ref MemoryMarshal.GetArrayDataReference(_items2);
+            for (nint i = 0; i < count; i++)
+            {
+                // An entry's two slots sit side by side: one eight-byte read fetches both.
+                var pair = Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<int, byte>(ref Unsafe.Add(ref slots, i * SlotsPerEntry)));
+                var (slot1, slot2) = BitConverter.IsLittleEndian ? ((uint)pair, (uint)(pair >> 32)) : ((uint)(pair >> 32), (uint)pair);
+                action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref items1, (nint)slot1), ref Unsafe.Add(ref items2, (nint)slot2));
+                if (ItemsEpoch != epoch)
+                {
+                    // The action added components and a pool grew: carry on in its new array.
+                    epoch = ItemsEpoch;
+                    items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
+                    items2 = ref MemoryMarshal.GetArrayDataReference(_items2);
+                }
+            }
+        }
+        finally
+        {
+            EndIteration();
+        }
+    }
+
     private protected override void StoreComponentSlots(int filterSlot, int entityId)
     {
         var first = filterSlot * SlotsPerEntry;
@@ -53,7 +91,7 @@ public class EcsFilter<Inc1, Inc2> : EcsFilter
 
     private protected override void ResizeComponentSlots(int capacity) => Array.Resize(ref _slots, capacity * SlotsPerEntry);
 
-    internal override void RefreshCachedItems()
+    private protected override void RefreshCachedItems()
     {
         _items1 = _pool1.Items;
         _items2 = _pool2.Items;

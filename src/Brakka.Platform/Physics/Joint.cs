@@ -92,6 +92,9 @@ public abstract class Joint : Behaviour
             Log.Warning($"Physics: joint on '{SceneObject.Name}' is connected to its own body.");
             return true;
         }
+        // The joint takes the bodies' poses as its rest pose: a parked limb must be where its transform is.
+        ownBody.Unpark();
+        connectedBody?.Unpark();
         var world = physics.JitterWorld;
         var connected = connectedBody?.Jitter ?? world.NullBody;
         _socket = AddConstraint<BallSocket>(world, connected, ownBody.Jitter);
@@ -131,6 +134,9 @@ public abstract class Joint : Behaviour
         _connected = null;
         physics.OnJointDisconnected();
     }
+
+    /// <summary>The body at the other end of the connected joint from <paramref name="body"/>; null for the world.</summary>
+    internal PhysicsBody? OtherEnd(PhysicsBody body) => ReferenceEquals(body, _own) ? _connected : _own;
 
     /// <summary>Lets subclasses drop their references to the removed constraints.</summary>
     private protected abstract void OnDisconnected();

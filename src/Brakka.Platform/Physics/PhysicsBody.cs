@@ -17,6 +17,9 @@ internal sealed class PhysicsBody
 
     private readonly PhysicsWorld _physics;
     private bool _kinematicAtRest;
+    private bool _parked;
+    private bool _canPark;
+    private int _canParkLayout = -1;
 
     public PhysicsBody(PhysicsWorld physics, World world, Transform frame, Rigidbody? owner)
     {
@@ -73,6 +76,25 @@ internal sealed class PhysicsBody
     /// <summary>Whether some collider sits on a child object, whose transform can change on its own.</summary>
     public bool HasChildColliders { get; private set; }
 
+    /// <summary>
+    /// A kinematic body without colliders whose joints tie it to nothing dynamic has no effect on the
+    /// simulation (a standing dummy's limbs, posed by its animator): it need not follow its transform.
+    /// </summary>
+    public bool CanPark
+    {
+        get
+        {
+            // Worked out again only after colliders, joints or motion types changed somewhere in the world.
+            var layout = _physics.BodyLayoutVersion;
+            if (_canParkLayout != layout)
+            {
+                _canParkLayout = layout;
+                _canPark = NothingDependsOnPose();
+            }
+            return _canPark;
+        }
+    }
+
     public Collider? FindCollider(ulong shapeA, ulong shapeB)
     {
         for (var i = 0; i < Colliders.Count; i++)
@@ -95,9 +117,17 @@ internal sealed class PhysicsBody
         return false;
     }
 
-    public void AddJoint(Joint joint) => (Joints ??= []).Add(joint);
+    public void AddJoint(Joint joint)
+    {
+        (Joints ??= []).Add(joint);
+        _physics.OnBodyLayoutChanged();
+    }
 
-    public void RemoveJoint(Joint joint) => Joints?.Remove(joint);
+    public void RemoveJoint(Joint joint)
+    {
+        Joints?.Remove(joint);
+        _physics.OnBodyLayoutChanged();
+    }
 
     public void AddIgnored(PhysicsBody other) => (IgnoredBodies ??= []).Add(other);
 
@@ -139,6 +169,8 @@ internal sealed class PhysicsBody
             _physics.ReconnectJoints(this);
         }
         ApplyMaterial();
+        // Shapes added to a parked body must stand where its transform is, not where it was parked.
+        Unpark();
     }
 
     /// <summary>Follows scale or placement changes of the colliders' transforms; refits in place where it can.</summary>
@@ -256,6 +288,11 @@ internal sealed class PhysicsBody
     /// </summary>
     public void FollowTransform(float seconds, float teleportDistance)
     {
+        if (_parked)
+        {
+            Unpark();
+            return;
+        }
         var version = Frame.Version;
         if (version == SyncedVersion && _kinematicAtRest)
             return;
@@ -282,7 +319,36 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Called when the motion type changes: a kinematic body must look at its transform again.</summary>
-    public void ResetFollow() => _kinematicAtRest = false;
+    public void ResetFollow()
+    {
+        _physics.OnBodyLayoutChanged();
+        _kinematicAtRest = false;
+        // A body released while parked is not where its transform is: the version check teleports it there.
+        _parked = false;
+    }
+
+    /// <summary>
+    /// Stops following the transform (see <see cref="CanPark"/>): the body halts where it is and Jitter2
+    /// lets it sleep, so an idle animated limb costs nothing per step. Its synced version stays old, so the
+    /// body is known to be out of place when it matters again.
+    /// </summary>
+    public void Park()
+    {
+        if (_parked)
+            return;
+        Stop();
+        _parked = true;
+    }
+
+    /// <summary>Brings a parked body to its transform's pose at once, at rest; a body that is not parked is left alone.</summary>
+    public void Unpark()
+    {
+        if (!_parked)
+            return;
+        _parked = false;
+        Teleport();
+        Stop();
+    }
 
     public void ApplyDamping(float stepSeconds)
     {
@@ -314,6 +380,19 @@ internal sealed class PhysicsBody
     {
         var k = MathF.Max(0f, drag) * stepSeconds;
         return Math.Clamp(k / (1f + k), 0f, 1f);
+    }
+
+    private bool NothingDependsOnPose()
+    {
+        if (Colliders.Count > 0)
+            return false;
+        var joints = Joints;
+        if (joints is null)
+            return true;
+        for (var i = 0; i < joints.Count; i++)
+            if (joints[i].OtherEnd(this) is { IsKinematic: false, Owner: not null })
+                return false;
+        return true;
     }
 
     private void Stop()

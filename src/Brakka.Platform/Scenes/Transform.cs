@@ -16,6 +16,13 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private bool _dirty = true;
     private bool _rotationDirty = true;
+    private int _version;
+    private bool _laysOutUi;
+    // This transform and everything below it are dirty and have a new version that nobody has read yet:
+    // a change from above need not walk the subtree again. Cleared (up to the root) by reading.
+    private bool _subtreeMarked;
+    // Something in this subtree lays out UI; such subtrees are always walked, so the UI hears of every move.
+    private bool _uiBelow;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -23,11 +30,30 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets bridges skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes after every change of this transform or an ancestor since it was last read; lets bridges skip
+    /// unchanged objects.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Seen();
+            return _version;
+        }
+    }
 
     /// <summary>Set once a UI rect lays out from this transform: its changes then move UI the pointer may be over.</summary>
-    internal bool LaysOutUi { get; set; }
+    internal bool LaysOutUi
+    {
+        get => _laysOutUi;
+        set
+        {
+            _laysOutUi = value;
+            if (value)
+                MarkUiBelow();
+        }
+    }
 
     public int ChildCount => _children.Count;
 
@@ -88,6 +114,7 @@ public sealed class Transform
         {
             if (_dirty)
             {
+                Seen();
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 _dirty = false;
@@ -111,6 +138,7 @@ public sealed class Transform
             // Cached like the matrix: physics and animation read world rotations of deep limbs every step.
             if (_rotationDirty)
             {
+                Seen();
                 _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
                 _rotationDirty = false;
             }
@@ -193,6 +221,8 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (_uiBelow)
+            MarkUiBelow();
         if (worldPositionStays)
         {
             _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
@@ -251,15 +281,40 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// This transform changed (or an ancestor did): its matrix and those below it are stale and their versions
+    /// move on. A subtree that is still marked from an earlier change nobody has read since is not walked
+    /// again, so posing every bone of a rig in turn costs each bone once.
+    /// </summary>
     private void MarkDirty()
     {
         _dirty = true;
         _rotationDirty = true;
-        Version++;
-        if (LaysOutUi)
+        _version++;
+        if (_laysOutUi)
             SceneObject.Engine?.MarkUiLayoutChanged();
+        if (_subtreeMarked && !_uiBelow)
+            return;
+        _subtreeMarked = true;
         for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkDirty();
+        {
+            var child = _children[i];
+            if (!child._subtreeMarked || child._uiBelow)
+                child.MarkDirty();
+        }
+    }
+
+    /// <summary>Someone looks at this transform: the next change must walk down to it again.</summary>
+    private void Seen()
+    {
+        for (var t = this; t is not null && t._subtreeMarked; t = t.Parent)
+            t._subtreeMarked = false;
+    }
+
+    private void MarkUiBelow()
+    {
+        for (var t = this; t is not null && !t._uiBelow; t = t.Parent)
+            t._uiBelow = true;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

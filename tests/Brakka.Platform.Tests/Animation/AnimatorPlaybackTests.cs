@@ -30,6 +30,23 @@ public sealed class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void Animators_sharing_a_clip_each_get_the_pose_of_their_own_time()
+    {
+        var controller = WalkController();
+        var early = new AnimatorRig(controller);
+        var late = new AnimatorRig(controller);
+        var alsoEarly = new AnimatorRig(controller);
+
+        foreach (var (rig, time) in new[] { (early, 0.25f), (late, 0.75f), (alsoEarly, 0.25f) })
+        {
+            rig.Animator.Play("Walk", 0, time);
+            rig.Animator.Evaluate(0f);
+        }
+
+        Assert.Equal((2.5f, 7.5f, 2.5f), (early.ArmX, late.ArmX, alsoEarly.ArmX));
+    }
+
+    [Fact]
     public void Play_jumps_to_a_state_at_a_normalized_time_and_reports_it()
     {
         var rig = new AnimatorRig(WalkController(stateSpeed: 0.5f));

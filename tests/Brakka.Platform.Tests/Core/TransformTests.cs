@@ -78,4 +78,151 @@ public sealed class TransformTests
         Assert.True(MathF.Abs(Quaternion.Dot(EulerAngles.ToQuaternion(new Vector3(0, 90, 0)), child.Rotation)) > 0.9999f);
         Assert.NotEqual(before, child.Rotation);
     }
+
+    // Writes (w), reads (r) and version-only reads (v) on a chain root → mid → leaf; each read checks the
+    // world pose and that the version moved whenever the pose changed since that transform was last read.
+    [Theory]
+    [InlineData("w:root w:root r:leaf")]
+    [InlineData("r:leaf w:mid w:root r:leaf r:mid")]
+    [InlineData("r:leaf w:root r:root w:root r:leaf")]
+    [InlineData("r:mid w:leaf w:root w:mid r:leaf r:root")]
+    [InlineData("r:leaf w:root r:mid w:root r:leaf")]
+    [InlineData("w:root v:leaf w:root r:leaf")]
+    [InlineData("w:leaf v:mid w:root v:leaf w:mid r:leaf")]
+    public void Reads_after_chains_of_writes_see_the_pose_and_a_new_version(string script)
+    {
+        var tree = new TransformTree(3, chain: true);
+        var step = 0;
+        foreach (var op in script.Split(' '))
+        {
+            var node = tree.Named(op[2..]);
+            if (op[0] == 'w')
+                tree.Write(node, ++step);
+            else if (op[0] == 'v')
+                tree.NoteVersion(node);
+            else
+                tree.Check(node);
+        }
+    }
+
+    [Fact]
+    public void Random_writes_reparenting_and_reads_keep_world_poses_and_versions_right()
+    {
+        var random = new Random(7);
+        var tree = new TransformTree(9, chain: false);
+        for (var step = 0; step < 5000; step++)
+        {
+            var node = tree.Nodes[random.Next(tree.Nodes.Length)];
+            switch (random.Next(7))
+            {
+                case 0 or 1 or 2:
+                    tree.Write(node, random.Next(4));
+                    break;
+                case 3:
+                    tree.Reparent(node, tree.Nodes[random.Next(tree.Nodes.Length)], random.Next(2) == 0);
+                    break;
+                case 4:
+                    tree.NoteVersion(node);
+                    break;
+                default:
+                    tree.Check(node, versionFirst: random.Next(2) == 0);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A small hierarchy and what each transform looked like when last read.</summary>
+    private sealed class TransformTree
+    {
+        private readonly Dictionary<Transform, (int Version, Matrix4x4 World)> _lastRead = [];
+
+        public TransformTree(int count, bool chain)
+        {
+            Nodes = new Transform[count];
+            for (var i = 0; i < count; i++)
+            {
+                Nodes[i] = new SceneObject(chain ? new[] { "root", "mid", "leaf" }[i] : "n" + i).Transform;
+                Nodes[i].LocalPosition = new Vector3(i, 1, 0);
+                if (i > 0)
+                    Nodes[i].SetParent(Nodes[chain ? i - 1 : (i - 1) / 2], worldPositionStays: false);
+            }
+        }
+
+        public Transform[] Nodes { get; }
+
+        public Transform Named(string name) => Nodes.Single(n => n.SceneObject.Name == name);
+
+        /// <summary>Writes one of a few local poses, so some writes repeat the value already there.</summary>
+        public void Write(Transform node, int variant)
+        {
+            switch (variant % 3)
+            {
+                case 0:
+                    node.LocalPosition = new Vector3(variant, 0.5f * variant, 1);
+                    break;
+                case 1:
+                    node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, variant, 2)), 0.3f * variant);
+                    break;
+                default:
+                    node.LocalScale = new Vector3(1 + 0.25f * variant);
+                    break;
+            }
+        }
+
+        public void Reparent(Transform node, Transform parent, bool worldPositionStays)
+        {
+            if (parent.IsChildOf(node))
+                return;
+            node.SetParent(parent, worldPositionStays);
+        }
+
+        /// <summary>Reads only the version, as a bridge that compares versions does before it looks at the pose.</summary>
+        public void NoteVersion(Transform node)
+        {
+            var expected = ExpectedWorld(node);
+            var version = node.Version;
+            if (_lastRead.TryGetValue(node, out var last) && !NearlyEqual(last.World, expected))
+                Assert.NotEqual(last.Version, version);
+            _lastRead[node] = (version, expected);
+        }
+
+        public void Check(Transform node, bool versionFirst = true)
+        {
+            var expected = ExpectedWorld(node);
+            var version = versionFirst ? node.Version : 0;
+            var world = node.LocalToWorld;
+            var rotation = node.Rotation;
+            if (!versionFirst)
+                version = node.Version;
+            AssertNear(expected, world);
+            var turned = Vector3.Transform(Vector3.UnitX, rotation);
+            var expectedTurn = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, expected) / ScaleOf(node));
+            Assert.True(Vector3.Distance(expectedTurn, turned) < 1e-3f, $"rotation of {node.SceneObject.Name}: {turned}, expected {expectedTurn}");
+            if (_lastRead.TryGetValue(node, out var last) && !NearlyEqual(last.World, expected))
+                Assert.NotEqual(last.Version, version);
+            _lastRead[node] = (version, expected);
+        }
+
+        // Composes the local values up the chain, without touching any cached world state.
+        private static Matrix4x4 ExpectedWorld(Transform node)
+        {
+            var local = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+            return node.Parent is null ? local : local * ExpectedWorld(node.Parent);
+        }
+
+        private static float ScaleOf(Transform node) =>
+            node.Parent is null ? node.LocalScale.X : node.LocalScale.X * ScaleOf(node.Parent);
+
+        private static bool NearlyEqual(Matrix4x4 a, Matrix4x4 b)
+        {
+            for (var r = 0; r < 4; r++)
+                for (var c = 0; c < 4; c++)
+                    if (MathF.Abs(a[r, c] - b[r, c]) > 1e-4f)
+                        return false;
+            return true;
+        }
+
+        private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual) =>
+            Assert.True(NearlyEqual(expected, actual), $"world matrix {actual}, expected {expected}");
+    }
 }

@@ -11,11 +11,30 @@ public sealed class UPositionSyncSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var i in _syncBack)
-            _syncBack.Get1(i).Point = _syncBack.Get2(i).Transform!.Position;
-        foreach (var i in _follow)
-            _follow.Get2(i).Transform!.Position = _follow.Get1(i).Point;
-        foreach (var i in _lazy)
-            _lazy.Get2(i).Transform!.LocalPosition = _lazy.Get1(i).Point;
+        // Every view of the level passes through here each frame.
+        var syncBack = new SyncBack();
+        _syncBack.ForEach(ref syncBack);
+        var follow = new Follow();
+        _follow.ForEach(ref follow);
+        var lazy = new ApplyLazy();
+        _lazy.ForEach(ref lazy);
+    }
+
+    private readonly struct SyncBack : IEcsForEach<Position, SceneObjectView, SyncBackTag>
+    {
+        public void Invoke(in EcsEntity entity, ref Position position, ref SceneObjectView view, ref SyncBackTag tag) =>
+            position.Point = view.Transform!.Position;
+    }
+
+    private readonly struct Follow : IEcsForEach<Position, SceneObjectView>
+    {
+        public void Invoke(in EcsEntity entity, ref Position position, ref SceneObjectView view) =>
+            view.Transform!.Position = position.Point;
+    }
+
+    private readonly struct ApplyLazy : IEcsForEach<Position, SceneObjectView, LazyPositionUpdate>
+    {
+        public void Invoke(in EcsEntity entity, ref Position position, ref SceneObjectView view, ref LazyPositionUpdate update) =>
+            view.Transform!.LocalPosition = position.Point;
     }
 }

@@ -10,11 +10,16 @@ public sealed class URotationsSyncSystem : IEcsRunSystem
 
     public void Run()
     {
-        foreach (var i in _roots)
+        var turn = new Turn();
+        _roots.ForEach(ref turn);
+    }
+
+    private readonly struct Turn : IEcsForEach<URotationRoot, Position>
+    {
+        public void Invoke(in EcsEntity entity, ref URotationRoot root, ref Position position)
         {
-            var root = _roots.Get1(i).Transform;
-            if (root is not null)
-                root.Rotation = EulerAngles.ToQuaternion(_roots.Get2(i).EulerRotation);
+            if (root.Transform is { } transform)
+                transform.Rotation = EulerAngles.ToQuaternion(position.EulerRotation);
         }
     }
 }

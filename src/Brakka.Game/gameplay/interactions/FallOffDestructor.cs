@@ -22,11 +22,16 @@ public sealed class FallOffDestructor(float minYPos, float trackDeltaTime = 0.5f
         if (_time.Time - _lastTrackTime < _trackDeltaTime)
             return;
         _lastTrackTime = _time.Time;
-        foreach (var i in _tracked)
+        var check = new RemoveFallen(_minYPos);
+        _tracked.ForEach(ref check);
+    }
+
+    private readonly struct RemoveFallen(float minYPos) : IEcsForEach<TrackFallOff, SceneObjectView>
+    {
+        public void Invoke(in EcsEntity entity, ref TrackFallOff tracked, ref SceneObjectView view)
         {
-            var transform = _tracked.Get2(i).Transform;
-            if (transform is not null && transform.Position.Y < _minYPos)
-                _tracked.GetEntity(i).Get<DestroyTag>().DestroyTime = 0f;
+            if (view.Transform is { } transform && transform.Position.Y < minYPos)
+                entity.Get<DestroyTag>().DestroyTime = 0f;
         }
     }
 }
