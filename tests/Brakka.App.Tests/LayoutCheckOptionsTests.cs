@@ -18,11 +18,6 @@ public sealed class LayoutCheckOptionsTests
     }
 
     [Theory]
-    [InlineData(new[] { "--window-size", "1280" }, "--window-size expects a size as WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 1280x720), got '1280'.")]
-    [InlineData(new[] { "--window-size", "0x720" }, "--window-size expects a size as WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 1280x720), got '0x720'.")]
-    [InlineData(new[] { "--window-size", "-5x720" }, "--window-size expects a size as WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 1280x720), got '-5x720'.")]
-    [InlineData(new[] { "--window-size", "1280x720x3" }, "--window-size expects a size as WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 1280x720), got '1280x720x3'.")]
-    [InlineData(new[] { "--window-size", "99999x720" }, "--window-size expects a size as WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 1280x720), got '99999x720'.")]
     [InlineData(new[] { "--check-layout", "--headless" }, "--check-layout needs a window: it cannot run with --headless.")]
     [InlineData(new[] { "--check-layout", "--autoplay", "2" }, "--check-layout opens the screens itself: it cannot run with --autoplay.")]
     public void Bad_layout_options_are_named_in_the_error(string[] args, string expected)

@@ -132,7 +132,7 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
     private void Sample(Engine engine, bool held)
     {
         var pointer = engine.Pointer;
-        pointer.Sample(new Vector2(_finger.X * pointer.ScreenWidth, _finger.Y * pointer.ScreenHeight), held, pointer.ScreenWidth, pointer.ScreenHeight);
+        pointer.Sample(pointer.FromColumn(_finger), held, pointer.ScreenWidth, pointer.ScreenHeight);
     }
 
     private static SlinghshotView? Slingshot(EcsWorld world)

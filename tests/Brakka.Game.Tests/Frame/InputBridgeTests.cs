@@ -27,10 +27,14 @@ public sealed class InputBridgeTests
             Systems.Init();
         }
 
-        /// <summary>One frame with the pointer at (x, y) of a 1000×1000 screen.</summary>
+        public int Width { get; init; } = 900;
+
+        public int Height { get; init; } = 1600;
+
+        /// <summary>One frame with the pointer at (x, y) of a <see cref="Width"/> × <see cref="Height"/> screen (portrait 900×1600 unless set).</summary>
         public void Frame(float x, float y, bool held)
         {
-            Pointer.Sample(new Vector2(x, y), held, 1000, 1000);
+            Pointer.Sample(new Vector2(x, y), held, Width, Height);
             Systems.Run();
         }
 
@@ -87,9 +91,9 @@ public sealed class InputBridgeTests
     public void Displacement_is_zero_on_the_press_frame_and_then_the_movement_since_the_last_frame()
     {
         var bridge = new Bridge(minToDrag: 0.05f);
-        bridge.Frame(500, 500, held: true);
+        bridge.Frame(450, 800, held: true);
         Assert.Equal(0f, bridge.Hold().XDisplacement);
-        bridge.Frame(520, 470, held: true);
+        bridge.Frame(468, 752, held: true);
         Assert.Equal(0.02f, bridge.Hold().XDisplacement, 5);
         Assert.Equal(-0.03f, bridge.Hold().YDisplacement, 5);
     }
@@ -100,15 +104,32 @@ public sealed class InputBridgeTests
     public void The_drag_starts_once_past_the_city_block_threshold_from_the_press_point(float dx, float dy, bool drags)
     {
         var bridge = new Bridge(minToDrag: 0.05f);
-        bridge.Frame(500, 500, held: true);
+        bridge.Frame(450, 800, held: true);
         for (var step = 1; step <= 10; step++)
         {
             // Wander out and back: only the distance from the press point counts.
             var t = step <= 5 ? step / 5f : (10 - step) / 5f;
-            bridge.Frame(500 + dx * 1000 * t, 500 + dy * 1000 * t, held: true);
+            bridge.Frame(450 + dx * 900 * t, 800 + dy * 1600 * t, held: true);
         }
 
         Assert.Equal(drags ? 1 : 0, bridge.DragStartsSeen);
         Assert.Equal(drags, bridge.Hold().DragStarted);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void A_drag_across_a_tenth_of_the_portrait_column_measures_the_same_in_every_window(int width, int height)
+    {
+        // The game is a portrait column in the middle of a wide window: a drag is measured against
+        // the column, so aiming takes the same hand movement as in the portrait window.
+        var bridge = new Bridge(minToDrag: 0.05f) { Width = width, Height = height };
+        var column = MathF.Min(width, MathF.Round(height * 9f / 16f));
+        bridge.Frame(width / 2f, height / 2f, held: true);
+        bridge.Frame(width / 2f + column / 10f, height / 2f, held: true);
+
+        Assert.Equal(0.1f, bridge.Hold().XDisplacement, 4);
     }
 }

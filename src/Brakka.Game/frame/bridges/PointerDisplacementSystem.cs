@@ -4,7 +4,7 @@ using Brakka.Platform.Input;
 namespace Modules.UserInput;
 
 /// <summary>
-/// Measures the hold: movement since the previous frame in screen fractions, and the drag start once
+/// Measures the hold: movement since the previous frame in fractions of the portrait column, and the drag start once
 /// the pointer has moved farther than the threshold (city-block distance) from where it went down.
 /// </summary>
 public sealed class PointerDisplacementSystem(PointerInput pointer, float minToDrag) : IEcsRunSystem
@@ -26,7 +26,7 @@ public sealed class PointerDisplacementSystem(PointerInput pointer, float minToD
         }
         if (!_holds.IsEmpty())
         {
-            var current = _pointer.Normalized;
+            var current = _pointer.ColumnNormalized;
             foreach (var i in _holds)
                 Measure(ref _holds.Get1(i), _holds.GetEntity(i), current.X, current.Y);
             Sample();
@@ -51,7 +51,7 @@ public sealed class PointerDisplacementSystem(PointerInput pointer, float minToD
 
     private void Sample()
     {
-        var p = _pointer.Normalized;
+        var p = _pointer.ColumnNormalized;
         prevX = p.X;
         prevY = p.Y;
     }
