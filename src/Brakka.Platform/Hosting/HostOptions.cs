@@ -21,6 +21,19 @@ public sealed record HostOptions
     /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>
+    /// Multisample the window itself (chosen when it opens). Off by default: the scene is smoothed
+    /// off-screen at the quality step's setting, and a multisampled window would make the UI and the
+    /// final copy pay for samples too.
+    /// </summary>
+    public bool MultisampledWindow { get; init; }
+
+    /// <summary>
+    /// A fixed step of the drawing-quality ladder (0 the best); null reads the player's setting from the
+    /// data folder, which by default lets the quality adapt to what frames cost.
+    /// </summary>
+    public int? QualityStep { get; init; }
+
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad value.</summary>
     public void Validate()
     {

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Brakka.Platform.Hosting;
 
 /// <summary>
-/// Plays the game in a window: portrait 540×960 by default, resizable, 4× multisampled where
-/// available, frames paced to the engine's target frame rate. Each frame it reads the mouse and keys
+/// Plays the game in a window: portrait 540×960 by default, resizable, frames paced to the engine's
+/// target frame rate, drawn at the quality step the frames can afford (see <see cref="AdaptiveQuality"/>). Each frame it reads the mouse and keys
 /// into the engine, runs the frame with a <see cref="RaylibFrameDrawer"/>, and reports focus and
 /// minimise changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
 /// An optional pointer script (the autoplay bot) moves the finger after the mouse is read, so it
@@ -38,26 +38,32 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
         var recorder = new FrameRecorder(Options.Frames);
         var timed = new TimedDrawer(drawer);
         var watcher = new WindowStateWatcher();
-        var appliedFrameRate = int.MinValue;
+        var pacer = new FramePacer();
+        var quality = new AdaptiveQuality(Options.QualityStep ?? QualitySettings.Load(engine.DataDirectory), engine.Time.TargetFrameRate);
+        drawer.Quality = quality.Quality;
+        // Frames are paced here rather than inside Raylib's EndDrawing, so the drawing time measured
+        // does not include the wait for the next frame.
+        Raylib.SetTargetFPS(0);
         var captured = false;
         for (var frame = 0; Options.Frames is not { } limit || frame < limit; frame++)
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested)
                 break;
-            ApplyFrameRate(engine.Time.TargetFrameRate, ref appliedFrameRate);
+            var elapsed = pacer.NextFrame(engine.Time.TargetFrameRate);
             watcher.Report(engine);
             WindowInput.Sample(engine, useMouse: pointerScript is null);
             pointerScript?.Apply(engine, frame);
             var lastFrame = Options.Frames == frame + 1;
             if (lastFrame && Options.ScreenshotPath is { } path)
                 drawer.RequestScreenshot(path);
-            recorder.RunFrame(engine, Options.FixedDeltaTime ?? Raylib.GetFrameTime(), timed);
+            recorder.RunFrame(engine, Options.FixedDeltaTime ?? elapsed, timed);
+            quality.Observe(frame, recorder.LastWorkMs, elapsed, drawer);
             captured |= lastFrame && drawer.LastScreenshotPath is not null;
         }
         if (!captured)
             TakeLateScreenshot(engine, drawer);
         engine.NotifyQuit();
-        return recorder.Result(windowOpened: true, Options.ScreenshotPath is null ? null : drawer.LastScreenshotPath);
+        return recorder.Result(windowOpened: true, Options.ScreenshotPath is null ? null : drawer.LastScreenshotPath, quality.Record(drawer));
     }
 
     /// <summary>A run ended by the player or the game still leaves its screenshot: the last state, drawn once more.</summary>
@@ -67,14 +73,5 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
             return;
         drawer.RequestScreenshot(path);
         drawer.Draw(engine);
-    }
-
-    private static void ApplyFrameRate(int target, ref int applied)
-    {
-        if (target == applied)
-            return;
-        // Raylib waits at the end of each frame; 0 means as fast as possible.
-        Raylib.SetTargetFPS(Math.Max(0, target));
-        applied = target;
     }
 }

@@ -8,7 +8,8 @@ namespace Brakka.Platform.Tests.Rendering;
 /// <summary>
 /// A measured run, not a check: draws the crowd scene (200 blocks, 6 dummies) uncapped and reports
 /// frames per second. Runs only when BRAKKA_RENDER_FPS is set to a frame count (see docs/benchmarks.md);
-/// BRAKKA_RENDER_SHADOWS=0 measures without sun shadows.
+/// BRAKKA_RENDER_SHADOWS=0 measures without sun shadows, BRAKKA_RENDER_QUALITY=NAME at one step of the
+/// quality ladder (default: the best).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FrameRateTests(WindowFixture window)
@@ -28,7 +29,8 @@ public sealed class FrameRateTests(WindowFixture window)
             render.Lighting.ShadowsEnabled = Environment.GetEnvironmentVariable("BRAKKA_RENDER_SHADOWS") != "0";
             engine.Time.TargetFrameRate = 0;
             TestScenes.Crowd(engine, boxes: 200, dummies: 6);
-            var options = new HostOptions { Frames = frames, FixedDeltaTime = 1 / 60.0 };
+            var step = QualityLadder.IndexOf(Environment.GetEnvironmentVariable("BRAKKA_RENDER_QUALITY") ?? "");
+            var options = new HostOptions { Frames = frames, FixedDeltaTime = 1 / 60.0, QualityStep = Math.Max(0, step) };
             new WindowHost(options).RunLoop(engine, drawer); // warm-up: first uploads, driver caches
             var clock = Stopwatch.StartNew();
             var measured = new WindowHost(options with { ScreenshotPath = Path.Combine(Path.GetTempPath(), "brakka-render-tests", "crowd.png") }).RunLoop(engine, drawer);
@@ -36,7 +38,7 @@ public sealed class FrameRateTests(WindowFixture window)
         });
         var draw = result.DrawTimes;
         TestContext.Current.TestOutputHelper?.WriteLine(
-            $"{result.FramesRun} frames in {seconds:F2} s: {result.FramesRun / seconds:F1} FPS; {shapes} shapes in {drawCalls} draw calls; " +
+            $"{result.Quality?.InForce}: {result.FramesRun} frames in {seconds:F2} s: {result.FramesRun / seconds:F1} FPS; {shapes} shapes in {drawCalls} draw calls; " +
             $"draw ms p50 {draw.P50:F2} p99 {draw.P99:F2} max {draw.Max:F2}; game ms p50 {result.FrameTimes.P50:F3}; picture {result.ScreenshotPath}");
         Assert.Equal(frames, result.FramesRun);
     }
