@@ -57,15 +57,18 @@ internal sealed class GpuResources : IDisposable
     /// <summary>Draws groups of shapes into the shadow map; null without instancing.</summary>
     public LitProgram? ShadowDepth { get; }
 
+    /// <summary>The shadow map size drawn for a size asked for.</summary>
+    public static int ShadowMapSizeFor(int size) => Math.Clamp(size, 256, 8192);
+
     /// <summary>The sun's depth target, made on first use at the size the lighting asks for.</summary>
     public ShadowMap? ShadowTarget(int size)
     {
         if (ShadowDepth is null || _shadowFailed)
             return null;
-        if (_shadowMap is { } map && map.Size == size)
+        if (_shadowMap is { } map && map.Size == ShadowMapSizeFor(size))
             return map;
         _shadowMap?.Dispose();
-        _shadowMap = ShadowMap.TryCreate(Math.Clamp(size, 256, 8192));
+        _shadowMap = ShadowMap.TryCreate(ShadowMapSizeFor(size));
         if (_shadowMap is not null && CompareShadows)
             GlFunctions.MakeDepthCompareTexture(_shadowMap.DepthTexture);
         if (_shadowMap is null)

@@ -46,9 +46,15 @@ internal sealed class ScenePass(GpuResources gpu) : IDisposable
     public void Prepare(RenderService render, in ViewSetup view)
     {
         _meshes.BeginFrame();
+        var lighting = render.Lighting;
+        if (lighting.ShadowsEnabled)
+        {
+            var mapSize = GpuResources.ShadowMapSizeFor(Math.Min(lighting.ShadowMapSize, ShadowMapLimit));
+            _meshes.LimitCastersTo(ShadowFrustum.Fit(view, lighting, mapSize), mapSize);
+        }
         _meshes.Collect(render.Meshes, view);
         CollectSphereParticles(render.ParticleSystems, view);
-        _preparedShadows = DrawShadowMap(render.Lighting, view, out _preparedLight);
+        _preparedShadows = DrawShadowMap(lighting, view, out _preparedLight);
     }
 
     /// <summary>Draws the view collected by <see cref="Prepare"/> into the bound target.</summary>
