@@ -99,11 +99,11 @@ internal static unsafe class GlFunctions
     }
 
     /// <summary>Copies (and for a multisampled source, resolves) the colour of one framebuffer into another.</summary>
-    public static void BlitColor(uint source, uint destination, int width, int height)
+    public static void BlitColor(uint source, uint destination, int x, int y, int width, int height)
     {
         s_bindFramebuffer(ReadFramebuffer, source);
         s_bindFramebuffer(DrawFramebuffer, destination);
-        s_blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        s_blitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit, Nearest);
         s_bindFramebuffer(ReadFramebuffer, 0);
         s_bindFramebuffer(DrawFramebuffer, 0);
     }

@@ -4,7 +4,8 @@ namespace Brakka.Platform.Rendering;
 /// Picks the quality step from what frames cost: the game's own time plus drawing, waiting for the
 /// next frame left out. Frames are judged in windows of <see cref="WindowFrames"/>; a window whose
 /// 80th percentile passes <see cref="DownShare"/> of the frame budget steps down one step, one under
-/// <see cref="UpShare"/> steps back up. The wide gap between the two keeps a step from flapping, and a
+/// <see cref="UpShare"/> steps back up; frames far over the budget (past <see cref="FarOverShare"/>)
+/// step down two at once, so a slow machine reaches its step within a second or two of play. The wide gap between the two keeps a step from flapping, and a
 /// step that proved too slow is not tried again for a while (twice as long after each failure).
 /// Pure logic: the host feeds it frame times and applies the step it names.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class QualityController
 
     public const double DownShare = 0.85;
     public const double UpShare = 0.5;
+    public const double FarOverShare = 1.5;
     public const double FirstRetrySeconds = 8;
     public const double LongestRetrySeconds = 120;
 
@@ -71,7 +73,8 @@ public sealed class QualityController
         if (LastWindowMs > _budgetMs * DownShare && Step < StepCount - 1)
         {
             HoldBack(Step);
-            MoveTo(Step + 1);
+            var down = LastWindowMs > _budgetMs * FarOverShare ? 2 : 1;
+            MoveTo(Math.Min(StepCount - 1, Step + down));
             return true;
         }
         if (LastWindowMs < _budgetMs * UpShare && Step > 0 && _clock >= _retryAt[Step - 1])

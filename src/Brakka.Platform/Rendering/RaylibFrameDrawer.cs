@@ -87,7 +87,7 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
             DrawSceneOffScreen(render!, camera!, target);
         Raylib.BeginDrawing();
         if (target is not null)
-            _composite!.Draw(target.Texture, viewport, Quality.Fxaa);
+            Present(target, viewport);
         else
         {
             DrawSky(background, render?.Lighting, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -124,6 +124,19 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         _scene.DrawPrepared(render, view);
         target.End();
         NoteQuality(target.Samples, render.Lighting);
+    }
+
+    /// <summary>Puts the finished scene into the viewport of the window's picture.</summary>
+    private void Present(SceneTarget target, Rectangle viewport)
+    {
+        var sameSize = target.Width == (int)viewport.Width && target.Height == (int)viewport.Height;
+        if (target.IsMultisampled && !Quality.Fxaa && sameSize)
+        {
+            target.ResolveToScreen((int)viewport.X, Raylib.GetScreenHeight() - (int)(viewport.Y + viewport.Height));
+            return;
+        }
+        target.Resolve();
+        _composite!.Draw(target.Texture, viewport, Quality.Fxaa);
     }
 
     private void DrawScene(RenderService render, Camera camera, int width, int height)

@@ -51,12 +51,24 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    public void End()
+    /// <summary>Whether the scene is multisampled, so it must be resolved before it can be shown.</summary>
+    public bool IsMultisampled => _multisampled != 0;
+
+    public void End() => Raylib.EndTextureMode();
+
+    /// <summary>Resolves the samples into <see cref="Texture"/>.</summary>
+    public void Resolve()
     {
-        Raylib.EndTextureMode();
         if (_multisampled != 0)
-            GlFunctions.BlitColor(_multisampled, _resolved.Id, Width, Height);
+            GlFunctions.BlitColor(_multisampled, _resolved.Id, 0, 0, Width, Height);
     }
+
+    /// <summary>
+    /// Resolves the samples straight into the window's picture at pixel (<paramref name="x"/>,
+    /// <paramref name="y"/>) from the bottom left: one copy instead of a resolve and a drawn quad.
+    /// The target must be the viewport's size.
+    /// </summary>
+    public void ResolveToScreen(int x, int y) => GlFunctions.BlitColor(_multisampled, 0, x, y, Width, Height);
 
     public void Dispose()
     {

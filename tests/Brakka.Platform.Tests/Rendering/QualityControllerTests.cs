@@ -8,14 +8,16 @@ public sealed class QualityControllerTests
     private const double Budget = 1000.0 / 60;
     private const double Frame = 1.0 / 60;
 
-    [Fact]
-    public void Slow_frames_step_down_one_step_per_window_and_stop_at_the_last_step()
+    [Theory]
+    [InlineData(20.0, new[] { 1, 2, 3, 4 })] // a little over: one step per window
+    [InlineData(40.0, new[] { 2, 4 })] // far over: two at once
+    public void Slow_frames_step_down_and_stop_at_the_last_step(double workMs, int[] expected)
     {
-        var controller = new QualityController(stepCount: 4, Budget);
-        var steps = Feed(controller, workMs: 30, seconds: 10);
+        var controller = new QualityController(stepCount: 5, Budget);
+        var steps = Feed(controller, workMs, seconds: 10);
 
-        Assert.Equal([1, 2, 3], steps);
-        Assert.Equal(3, controller.Step);
+        Assert.Equal(expected, steps);
+        Assert.Equal(4, controller.Step);
     }
 
     [Theory]
