@@ -50,10 +50,14 @@ internal sealed class CompositePass : IDisposable
         void main()
         {
             vec3 rgbM = texture(texture0, uv).rgb;
-            float lumaNW = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, toLuma);
-            float lumaNE = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, toLuma);
-            float lumaSW = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, toLuma);
-            float lumaSE = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, toLuma);
+            // The four diagonal neighbours are read texel by texel: unfiltered reads cost a software
+            // renderer far less, and only pixels on an edge go on to the filtered samples below.
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 centre = clamp(ivec2(uv * vec2(size)), ivec2(1), size - 2);
+            float lumaNW = dot(texelFetch(texture0, centre + ivec2(-1, -1), 0).rgb, toLuma);
+            float lumaNE = dot(texelFetch(texture0, centre + ivec2(1, -1), 0).rgb, toLuma);
+            float lumaSW = dot(texelFetch(texture0, centre + ivec2(-1, 1), 0).rgb, toLuma);
+            float lumaSE = dot(texelFetch(texture0, centre + ivec2(1, 1), 0).rgb, toLuma);
             float lumaM = dot(rgbM, toLuma);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
