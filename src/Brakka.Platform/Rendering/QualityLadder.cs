@@ -14,7 +14,7 @@ public static class QualityLadder
         new("high", 0, true, 2048, ShadowFilter.Pcf3x3, 1f),
         new("medium", 0, true, 1024, ShadowFilter.Pcf3x3, 1f),
         new("low", 0, true, 1024, ShadowFilter.Pcf3x3, 0.75f),
-        new("lowest", 0, true, 512, ShadowFilter.Pcf3x3, 0.5f),
+        new("lowest", 0, true, 1024, ShadowFilter.Pcf3x3, 0.5f),
     ];
 
     /// <summary>The index of the step named <paramref name="name"/> (any case), or -1.</summary>
