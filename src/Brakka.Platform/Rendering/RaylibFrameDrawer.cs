@@ -84,7 +84,10 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         var viewport = SceneViewport();
         var target = render is not null && camera is not null ? TargetFor(viewport) : null;
         if (target is not null)
+        {
             DrawSceneOffScreen(render!, camera!, target);
+            FinishOffScreen(target, viewport);
+        }
         Raylib.BeginDrawing();
         if (target is not null)
             Present(target, viewport);
@@ -127,16 +130,41 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     }
 
     /// <summary>Puts the finished scene into the viewport of the window's picture.</summary>
+    private static bool SameSize(SceneTarget target, Rectangle viewport) =>
+        target.Width == (int)viewport.Width && target.Height == (int)viewport.Height;
+
+    /// <summary>A multisampled scene at full size goes to the window in one resolving copy.</summary>
+    private bool ResolvesToScreen(SceneTarget target, Rectangle viewport) =>
+        target.IsMultisampled && !Quality.Fxaa && SameSize(target, viewport);
+
+    /// <summary>
+    /// Work on the finished scene before the window's picture is bound: the resolve, and for a scene
+    /// drawn smaller than the viewport the smoothing pass at the scene's own size (fewer pixels to
+    /// smooth than after stretching).
+    /// </summary>
+    private void FinishOffScreen(SceneTarget target, Rectangle viewport)
+    {
+        if (ResolvesToScreen(target, viewport))
+            return;
+        target.Resolve();
+        if (Quality.Fxaa && !SameSize(target, viewport) && target.Smoothed() is { } smoothed)
+        {
+            Raylib.BeginTextureMode(smoothed);
+            _composite!.Draw(target.Texture, new Rectangle(0, 0, target.Width, target.Height), fxaa: true);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Puts the finished scene into the viewport of the window's picture.</summary>
     private void Present(SceneTarget target, Rectangle viewport)
     {
-        var sameSize = target.Width == (int)viewport.Width && target.Height == (int)viewport.Height;
-        if (target.IsMultisampled && !Quality.Fxaa && sameSize)
+        if (ResolvesToScreen(target, viewport))
         {
             target.ResolveToScreen((int)viewport.X, Raylib.GetScreenHeight() - (int)(viewport.Y + viewport.Height));
             return;
         }
-        target.Resolve();
-        _composite!.Draw(target.Texture, viewport, Quality.Fxaa);
+        var smoothedAlready = Quality.Fxaa && !SameSize(target, viewport) && target.HasSmoothed;
+        _composite!.Draw(smoothedAlready ? target.SmoothedTexture : target.Texture, viewport, Quality.Fxaa && !smoothedAlready);
     }
 
     private void DrawScene(RenderService render, Camera camera, int width, int height)

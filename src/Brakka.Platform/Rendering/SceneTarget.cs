@@ -12,6 +12,7 @@ internal sealed class SceneTarget : IDisposable
     private readonly RenderTexture2D _resolved;
     private readonly uint _multisampled;
     private readonly uint _colorSamples;
+    private RenderTexture2D _smoothed;
 
     private SceneTarget(RenderTexture2D resolved, uint multisampled, uint colorSamples, int samples)
     {
@@ -51,6 +52,26 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
+    /// <summary>Whether <see cref="Smoothed"/> has been made.</summary>
+    public bool HasSmoothed => _smoothed.Id != 0;
+
+    /// <summary>The scene after the smoothing pass at its own size (see <see cref="Smoothed"/>).</summary>
+    public Texture2D SmoothedTexture => _smoothed.Texture;
+
+    /// <summary>A second picture of the same size for the smoothed scene, made on first use; null if it cannot be made.</summary>
+    public RenderTexture2D? Smoothed()
+    {
+        if (_smoothed.Id == 0)
+        {
+            _smoothed = Raylib.LoadRenderTexture(Width, Height);
+            if (_smoothed.Id == 0)
+                return null;
+            Raylib.SetTextureFilter(_smoothed.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_smoothed.Texture, TextureWrap.Clamp);
+        }
+        return _smoothed;
+    }
+
     /// <summary>Whether the scene is multisampled, so it must be resolved before it can be shown.</summary>
     public bool IsMultisampled => _multisampled != 0;
 
@@ -78,6 +99,8 @@ internal sealed class SceneTarget : IDisposable
             GlFunctions.DeleteRenderbuffer(_colorSamples);
             Rlgl.UnloadFramebuffer(_multisampled);
         }
+        if (_smoothed.Id != 0)
+            Raylib.UnloadRenderTexture(_smoothed);
         Raylib.UnloadRenderTexture(_resolved);
     }
 
