@@ -18,7 +18,7 @@ public sealed record HostOptions
 
     public string Title { get; init; } = "Brakka";
 
-    /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
+    /// <summary>Whether the window may ask for 4× multisampling (only with <see cref="MultisampledWindow"/>).</summary>
     public bool Antialiasing { get; init; } = true;
 
     /// <summary>
