@@ -9,12 +9,3 @@ public enum ShadowFilter
     /// <summary>Percentage-closer filtering: a 3×3 grid of filtered depth comparisons, a soft edge about four texels wide.</summary>
     Pcf3x3,
 }
-
-public static class ShadowFilterNames
-{
-    public static string Label(this ShadowFilter filter) => filter switch
-    {
-        ShadowFilter.Pcf3x3 => "pcf3x3",
-        _ => "bilinear",
-    };
-}
