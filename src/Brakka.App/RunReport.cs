@@ -4,6 +4,7 @@ using Brakka.Platform;
 using Brakka.App.Layout;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
+using Brakka.Platform.Rendering;
 using Modules.MAXSDKIntegration;
 
 namespace Brakka.App;
@@ -34,6 +35,9 @@ public static class RunReport
             ["startupFrameMs"] = StartupFrames(result.FrameMilliseconds, observer.FirstLevelBuiltFrame),
             ["allFrameMs"] = Stats(frames),
             ["allocatedBytesPerFrame"] = SteadyAllocation(result.AllocatedBytes),
+            ["fps"] = result.WindowOpened ? Round(result.FramesPerSecondFrom(FirstPlayFrame(result, observer))) : null,
+            ["drawMs"] = result.WindowOpened ? Stats(result.DrawTimesFrom(FirstPlayFrame(result, observer))) : null,
+            ["quality"] = Quality(result.Quality),
             ["errors"] = log.Messages(LogLevel.Error),
             ["ads"] = Ads(ads),
             ["economy"] = new Dictionary<string, object>
@@ -83,6 +87,26 @@ public static class RunReport
         var kept = steady.Take(steady.Length - steady.Length / 100).ToArray();
         return kept.Length == 0 ? 0 : Round(kept.Average());
     }
+
+    /// <summary>The first frame of play (the first level's start), or the first frame of a run that never got there.</summary>
+    private static int FirstPlayFrame(RunResult result, RunObserver observer) =>
+        observer.FirstPlayTimestamp is { } start && result.FirstFrameFrom(start) is var frame && frame < result.FramesRun ? frame : 0;
+
+    /// <summary>The drawing settings in force at the end of a windowed run, and each adaptive step taken.</summary>
+    private static object? Quality(QualityRecord? quality) => quality is null ? null : new Dictionary<string, object>
+    {
+        ["step"] = quality.InForce.Name,
+        ["adaptive"] = quality.Adaptive,
+        ["msaa"] = quality.InForce.MsaaSamples,
+        ["fxaa"] = quality.InForce.Fxaa,
+        ["shadowMapSize"] = quality.InForce.ShadowMapSize,
+        ["shadowFilter"] = quality.InForce.ShadowFilter.Label(),
+        ["renderScale"] = quality.InForce.RenderScale,
+        ["changes"] = quality.Changes.Select(c => new Dictionary<string, object>
+        {
+            ["frame"] = c.Frame, ["from"] = c.From, ["to"] = c.To, ["frameMs"] = c.WindowMs,
+        }).ToArray(),
+    };
 
     /// <summary>What the ad network served and put on, and what the game granted for it.</summary>
     private static object? Ads(MaxSDKService? ads) => ads?.Network is not { } network ? null : new Dictionary<string, object>

@@ -65,10 +65,20 @@ public sealed class WindowFixture : IDisposable
 
     private void Open()
     {
-        // BRAKKA_RENDER_MSAA=0 opens the window without multisampling (for frame-rate comparisons).
+        // BRAKKA_RENDER_MSAA=0 opens the window without multisampling and BRAKKA_RENDER_SIZE=WxH at
+        // another size (for frame-rate comparisons).
         var antialiasing = Environment.GetEnvironmentVariable("BRAKKA_RENDER_MSAA") != "0";
-        if (RaylibWindow.TryOpen(new HostOptions { Title = "Brakka tests", Width = Width, Height = Height, Antialiasing = antialiasing }, out _))
+        var (width, height) = WindowSize(Environment.GetEnvironmentVariable("BRAKKA_RENDER_SIZE"));
+        if (RaylibWindow.TryOpen(new HostOptions { Title = "Brakka tests", Antialiasing = antialiasing, Width = width, Height = height }, out _))
             _drawer = new RaylibFrameDrawer();
+    }
+
+    private static (int Width, int Height) WindowSize(string? setting)
+    {
+        var parts = setting?.Split('x');
+        return parts is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height) && width > 0 && height > 0
+            ? (width, height)
+            : (Width, Height);
     }
 
     private void Pump()

@@ -69,6 +69,9 @@ public sealed class RunObserver : IEngineService
     /// <summary>Slingshots and ball types the player owns (starters included), as last seen.</summary>
     public int ItemsOwned { get; private set; }
 
+    /// <summary>When the first level became playable (Stopwatch ticks), or null before that.</summary>
+    public long? FirstPlayTimestamp { get; private set; }
+
     private LocalAdNetwork? _network;
     private int _lastChestsOpened;
 
@@ -168,6 +171,7 @@ public sealed class RunObserver : IEngineService
                 RoundsEnded--;
                 break;
             case RoundKind.GamePlay when Levels.Count == 0 || Levels[^1].Result != "unfinished":
+                FirstPlayTimestamp ??= System.Diagnostics.Stopwatch.GetTimestamp();
                 Levels.Add(NewRecord(world, engine.Scenes.CountObjects(), MeasureCleanup ? CleanupFigures.Measure(engine, world) : null));
                 break;
             case RoundKind.Completed or RoundKind.Failed when Levels.Count > 0 && Levels[^1].Result == "unfinished":

@@ -29,8 +29,21 @@ public sealed record HostOptions
     /// <summary>The window's icon at several sizes (the desktop picks one); none keeps the system's default.</summary>
     public IReadOnlyList<RgbaImage> Icons { get; init; } = [];
 
-    /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
+    /// <summary>Whether the window may ask for 4× multisampling (only with <see cref="MultisampledWindow"/>).</summary>
     public bool Antialiasing { get; init; } = true;
+
+    /// <summary>
+    /// Multisample the window itself (chosen when it opens). Off by default: the scene is smoothed
+    /// off-screen at the quality step's setting, and a multisampled window would make the UI and the
+    /// final copy pay for samples too.
+    /// </summary>
+    public bool MultisampledWindow { get; init; }
+
+    /// <summary>
+    /// A fixed step of the drawing-quality ladder (0 the best); null reads the player's setting from the
+    /// data folder, which by default lets the quality adapt to what frames cost.
+    /// </summary>
+    public int? QualityStep { get; init; }
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad value.</summary>
     public void Validate()

@@ -18,7 +18,7 @@ internal static class RaylibWindow
             return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialiasing)
+        if (options.Antialiasing && options.MultisampledWindow)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

@@ -6,10 +6,11 @@ namespace Brakka.Platform.Hosting;
 
 /// <summary>
 /// Plays the game in a window: portrait 540×960 by default (or where and how big it was last time,
-/// see <see cref="HostOptions.PlacementPath"/>), resizable, 4× multisampled where available, frames
-/// paced to the engine's target frame rate. Each frame it hands every mouse and key event since the
-/// last frame to the engine (F11 toggles full screen), runs the frame with a
-/// <see cref="RaylibFrameDrawer"/>, and reports focus and minimise changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
+/// see <see cref="HostOptions.PlacementPath"/>), resizable, frames paced to the engine's target frame
+/// rate, drawn at the quality step the frames can afford (see <see cref="AdaptiveQuality"/>). Each
+/// frame it hands every mouse and key event since the last frame to the engine (F11 toggles full
+/// screen), runs the frame with a <see cref="RaylibFrameDrawer"/>, and reports focus and minimise
+/// changes. The close button, <see cref="Engine.Quit"/> or the frame limit end the run.
 /// An optional pointer script (the autoplay bot) moves the finger after the mouse is read, so it
 /// plays through the same input path as the player.
 /// Without a display it returns a failed result with a clear message instead of crashing.
@@ -44,13 +45,18 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
         var timed = new TimedDrawer(drawer);
         var watcher = new WindowStateWatcher();
         var input = new WindowInputTranslator(new RaylibWindowEvents());
-        var appliedFrameRate = int.MinValue;
+        var pacer = new FramePacer();
+        var quality = new AdaptiveQuality(Options.QualityStep ?? QualitySettings.Load(engine.DataDirectory), engine.Time.TargetFrameRate);
+        drawer.Quality = quality.Quality;
+        // Frames are paced here rather than inside Raylib's EndDrawing, so the drawing time measured
+        // does not include the wait for the next frame.
+        Raylib.SetTargetFPS(0);
         var captured = false;
         for (var frame = 0; Options.Frames is not { } limit || frame < limit; frame++)
         {
             if (Raylib.WindowShouldClose() || engine.QuitRequested)
                 break;
-            ApplyFrameRate(engine.Time.TargetFrameRate, ref appliedFrameRate);
+            var elapsed = pacer.NextFrame(engine.Time.TargetFrameRate);
             watcher.Report(engine);
             placement?.Observe();
             input.Apply(engine.Pointer, engine.Keyboard, useMouse: pointerScript is null);
@@ -62,13 +68,14 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
             var lastFrame = Options.Frames == frame + 1;
             if (lastFrame && Options.ScreenshotPath is { } path)
                 drawer.RequestScreenshot(path);
-            recorder.RunFrame(engine, Options.FixedDeltaTime ?? Raylib.GetFrameTime(), timed);
+            recorder.RunFrame(engine, Options.FixedDeltaTime ?? elapsed, timed);
+            quality.Observe(frame, recorder.LastWorkMs, elapsed, drawer);
             captured |= lastFrame && drawer.LastScreenshotPath is not null;
         }
         if (!captured)
             TakeLateScreenshot(engine, drawer);
         engine.NotifyQuit();
-        return recorder.Result(windowOpened: true, Options.ScreenshotPath is null ? null : drawer.LastScreenshotPath);
+        return recorder.Result(windowOpened: true, Options.ScreenshotPath is null ? null : drawer.LastScreenshotPath, quality.Record(drawer));
     }
 
     /// <summary>A run ended by the player or the game still leaves its screenshot: the last state, drawn once more.</summary>
@@ -78,14 +85,5 @@ public sealed class WindowHost(HostOptions options, IPointerScript? pointerScrip
             return;
         drawer.RequestScreenshot(path);
         drawer.Draw(engine);
-    }
-
-    private static void ApplyFrameRate(int target, ref int applied)
-    {
-        if (target == applied)
-            return;
-        // Raylib waits at the end of each frame; 0 means as fast as possible.
-        Raylib.SetTargetFPS(Math.Max(0, target));
-        applied = target;
     }
 }

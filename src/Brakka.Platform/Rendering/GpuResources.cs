@@ -22,12 +22,14 @@ internal sealed class GpuResources : IDisposable
     {
         Meshes = new PrimitiveMeshes();
         var version = Rlgl.GetVersion();
-        Lit = LitProgram.TryLoad(LitShaderSource.Plain(version));
+        // Filtered shadows need depth-compare sampling, set up through calls Raylib does not wrap.
+        CompareShadows = LitShaderSource.SupportsInstancing(version) && GlFunctions.IsAvailable;
+        Lit = LitProgram.TryLoad(LitShaderSource.Plain(version, CompareShadows));
         if (Lit is null)
             Log.Warning("The lit shader did not compile on this graphics driver; shapes are drawn flat.");
         else if (LitShaderSource.SupportsInstancing(version))
         {
-            Instanced = LitProgram.TryLoad(LitShaderSource.Instanced());
+            Instanced = LitProgram.TryLoad(LitShaderSource.Instanced(CompareShadows));
             ShadowDepth = Instanced is null ? null : LitProgram.TryLoad(LitShaderSource.ShadowDepth());
         }
         var material = Raylib.LoadMaterialDefault();
@@ -40,6 +42,12 @@ internal sealed class GpuResources : IDisposable
 
     public PrimitiveMeshes Meshes { get; }
 
+    /// <summary>Whether shadow maps are sampled with depth comparison, filtered over a 3×3 grid.</summary>
+    public bool CompareShadows { get; }
+
+    /// <summary>How shadow edges are filtered on this driver.</summary>
+    public ShadowFilter ShadowFilter => CompareShadows ? ShadowFilter.Pcf3x3 : ShadowFilter.Bilinear;
+
     /// <summary>The lit shader for single shapes; null when only flat drawing works.</summary>
     public LitProgram? Lit { get; }
 
@@ -49,15 +57,20 @@ internal sealed class GpuResources : IDisposable
     /// <summary>Draws groups of shapes into the shadow map; null without instancing.</summary>
     public LitProgram? ShadowDepth { get; }
 
+    /// <summary>The shadow map size drawn for a size asked for.</summary>
+    public static int ShadowMapSizeFor(int size) => Math.Clamp(size, 256, 8192);
+
     /// <summary>The sun's depth target, made on first use at the size the lighting asks for.</summary>
     public ShadowMap? ShadowTarget(int size)
     {
         if (ShadowDepth is null || _shadowFailed)
             return null;
-        if (_shadowMap is { } map && map.Size == size)
+        if (_shadowMap is { } map && map.Size == ShadowMapSizeFor(size))
             return map;
         _shadowMap?.Dispose();
-        _shadowMap = ShadowMap.TryCreate(Math.Clamp(size, 256, 8192));
+        _shadowMap = ShadowMap.TryCreate(ShadowMapSizeFor(size));
+        if (_shadowMap is not null && CompareShadows)
+            GlFunctions.MakeDepthCompareTexture(_shadowMap.DepthTexture);
         if (_shadowMap is null)
         {
             _shadowFailed = true;

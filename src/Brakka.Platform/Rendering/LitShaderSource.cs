@@ -79,16 +79,43 @@ internal static class LitShaderSource
         uniform vec2 fogRange;
         uniform float edgeStrength;
         #ifdef HAS_SHADOWS
-        uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
         uniform float shadowStrength;
         uniform float shadowMapSize;
         uniform float shadowNormalOffset;
         uniform float shadowBias;
+        #ifdef SHADOW_COMPARE
+        uniform sampler2DShadow shadowMap;
+        // Percentage-closer filtering: nine depth comparisons a texel apart, each already blended over
+        // its four nearest texels by the sampler, give a soft edge about four texels wide.
+        float LitFraction(vec2 uv, float depth)
+        {
+            float texel = 1.0 / shadowMapSize;
+            float sum = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    sum += texture(shadowMap, vec3(uv + vec2(float(x), float(y)) * texel, depth));
+            return sum / 9.0;
+        }
+        #else
+        uniform sampler2D shadowMap;
         float ShadowTap(vec2 texel, float depth)
         {
             return step(depth, texture(shadowMap, texel).r);
         }
+        // Four nearest texels blended by position.
+        float LitFraction(vec2 uv, float depth)
+        {
+            vec2 grid = uv * shadowMapSize - 0.5;
+            vec2 f = fract(grid);
+            vec2 base = (floor(grid) + 0.5) / shadowMapSize;
+            float texel = 1.0 / shadowMapSize;
+            return mix(
+                mix(ShadowTap(base, depth), ShadowTap(base + vec2(texel, 0.0), depth), f.x),
+                mix(ShadowTap(base + vec2(0.0, texel), depth), ShadowTap(base + vec2(texel, texel), depth), f.x),
+                f.y);
+        }
+        #endif
         float SunVisibility(vec3 n, float ndl)
         {
             if (shadowStrength <= 0.0 || ndl <= 0.0)
@@ -98,16 +125,7 @@ internal static class LitShaderSource
             vec3 p = light.xyz / light.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
-            // Four nearest texels blended by position: soft, steady edges.
-            vec2 grid = p.xy * shadowMapSize - 0.5;
-            vec2 f = fract(grid);
-            vec2 base = (floor(grid) + 0.5) / shadowMapSize;
-            float texel = 1.0 / shadowMapSize;
-            float depth = p.z - shadowBias;
-            float lit = mix(
-                mix(ShadowTap(base, depth), ShadowTap(base + vec2(texel, 0.0), depth), f.x),
-                mix(ShadowTap(base + vec2(0.0, texel), depth), ShadowTap(base + vec2(texel, texel), depth), f.x),
-                f.y);
+            float lit = LitFraction(p.xy, p.z - shadowBias);
             // Fade the shadow in over the last bit of the light's reach, where the terminator is soft anyway.
             float facing = smoothstep(0.0, 0.2, ndl);
             return 1.0 - shadowStrength * (1.0 - lit) * facing;
@@ -173,11 +191,12 @@ internal static class LitShaderSource
 
     private const string InstancedSurface = "in vec4 surfaceColor;\nin vec3 emission;\nin float glossiness;\n";
 
-    public static (string Vertex, string Fragment) Plain(Raylib_cs.GlVersion version) => version switch
+    /// <param name="compareShadows">Whether the shadow map is sampled with depth comparison (filtered shadows).</param>
+    public static (string Vertex, string Fragment) Plain(Raylib_cs.GlVersion version, bool compareShadows) => version switch
     {
         Raylib_cs.GlVersion.OpenGl33 or Raylib_cs.GlVersion.OpenGl43 => (
             "#version 330\n#define ATTRIBUTE in\n#define VARYING out\n" + PlainVertexBody,
-            "#version 330\n#define HAS_DERIVATIVES\n#define HAS_SHADOWS\n#define VARYING in\nout vec4 finalColor;\n#define FRAG_COLOR finalColor\n" + PlainSurface + FragmentBody),
+            "#version 330\n#define HAS_DERIVATIVES\n#define HAS_SHADOWS\n" + ShadowSampling(compareShadows) + "#define VARYING in\nout vec4 finalColor;\n#define FRAG_COLOR finalColor\n" + PlainSurface + FragmentBody),
         Raylib_cs.GlVersion.OpenGlEs20 => (
             "#version 100\n#define ATTRIBUTE attribute\n#define VARYING varying\n" + PlainVertexBody,
             "#version 100\nprecision mediump float;\n#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n" + PlainSurface + FragmentBody),
@@ -192,7 +211,9 @@ internal static class LitShaderSource
     /// <summary>Depth only, for the shadow map: groups of shapes seen from the sun.</summary>
     public static (string Vertex, string Fragment) ShadowDepth() => (DepthVertex, DepthFragment);
 
-    public static (string Vertex, string Fragment) Instanced() => (
+    public static (string Vertex, string Fragment) Instanced(bool compareShadows) => (
         "#version 330\n" + InstancedVertexBody,
-        "#version 330\n#define HAS_DERIVATIVES\n#define HAS_SHADOWS\n#define VARYING in\nout vec4 finalColor;\n#define FRAG_COLOR finalColor\n" + InstancedSurface + FragmentBody);
+        "#version 330\n#define HAS_DERIVATIVES\n#define HAS_SHADOWS\n" + ShadowSampling(compareShadows) + "#define VARYING in\nout vec4 finalColor;\n#define FRAG_COLOR finalColor\n" + InstancedSurface + FragmentBody);
+
+    private static string ShadowSampling(bool compare) => compare ? "#define SHADOW_COMPARE\n" : "";
 }

@@ -30,6 +30,16 @@ internal sealed class MeshPass(GpuResources gpu) : IDisposable
 
     public bool HasShadowCasters => !_batches.IsEmpty;
 
+    private ViewSetup _shadowView;
+    private int _shadowMapSize;
+
+    /// <summary>Only shapes that reach this light view cast shadows in the next collection; size 0 keeps every caster.</summary>
+    public void LimitCastersTo(in ViewSetup light, int mapSize)
+    {
+        _shadowView = light;
+        _shadowMapSize = mapSize;
+    }
+
     public void BeginFrame()
     {
         DrawCalls = 0;
@@ -37,6 +47,7 @@ internal sealed class MeshPass(GpuResources gpu) : IDisposable
         _opaqueCount = 0;
         _seeThroughCount = 0;
         _uploaded = false;
+        _shadowMapSize = 0;
         _batches.Clear();
     }
 
@@ -122,7 +133,19 @@ internal sealed class MeshPass(GpuResources gpu) : IDisposable
             Emission = material.Emission,
             Glossiness = material.Glossiness,
         };
-        Route(shape, renderer.CastShadows, view);
+        Route(shape, renderer.CastShadows && ReachesShadowMap(renderer.Primitive, model), view);
+    }
+
+    private bool ReachesShadowMap(PrimitiveType primitive, in Matrix4x4 model)
+    {
+        if (_shadowMapSize == 0)
+            return true;
+        var scale = MathF.Sqrt(Math.Max(Math.Max(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+            new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+        // The sphere round the shape's local box, grown by the largest axis scale.
+        return ShadowFrustum.Reaches(_shadowView, _shadowMapSize, model.Translation, scale * PrimitiveGeometry.Extents(primitive).Length());
     }
 
     private void Route(in SingleShape shape, bool castsShadow, in ViewSetup view)

@@ -24,12 +24,45 @@ internal sealed class ScenePass(GpuResources gpu) : IDisposable
     /// <summary>Whether the last view was drawn with sun shadows.</summary>
     public bool LastHadShadows { get; private set; }
 
+    private ShadowMap? _preparedShadows;
+    private ViewSetup _preparedLight;
+
+    /// <summary>Largest shadow map the view may use (the quality step's); the lighting may ask for less.</summary>
+    public int ShadowMapLimit { get; set; } = int.MaxValue;
+
+    /// <summary>Shadow map size of the last view drawn with shadows.</summary>
+    public int LastShadowMapSize { get; private set; }
+
     public void Draw(RenderService render, in ViewSetup view)
     {
+        Prepare(render, view);
+        DrawPrepared(render, view);
+    }
+
+    /// <summary>
+    /// Collects the shapes and draws the sun's shadow map. It has a render target of its own, so this
+    /// runs before the target the view itself is drawn into is bound.
+    /// </summary>
+    public void Prepare(RenderService render, in ViewSetup view)
+    {
         _meshes.BeginFrame();
+        var lighting = render.Lighting;
+        if (lighting.ShadowsEnabled)
+        {
+            var mapSize = GpuResources.ShadowMapSizeFor(Math.Min(lighting.ShadowMapSize, ShadowMapLimit));
+            _meshes.LimitCastersTo(ShadowFrustum.Fit(view, lighting, mapSize), mapSize);
+        }
         _meshes.Collect(render.Meshes, view);
         CollectSphereParticles(render.ParticleSystems, view);
-        var shadowMap = DrawShadowMap(render.Lighting, view, out var light);
+        _preparedShadows = DrawShadowMap(lighting, view, out _preparedLight);
+    }
+
+    /// <summary>Draws the view collected by <see cref="Prepare"/> into the bound target.</summary>
+    public void DrawPrepared(RenderService render, in ViewSetup view)
+    {
+        var shadowMap = _preparedShadows;
+        var light = _preparedLight;
+        _preparedShadows = null;
         Begin(view, render.Lighting);
         if (shadowMap is not null)
             gpu.EnableShadows(light, shadowMap, render.Lighting.ShadowStrength);
@@ -64,9 +97,10 @@ internal sealed class ScenePass(GpuResources gpu) : IDisposable
         LastHadShadows = false;
         if (!lighting.ShadowsEnabled || lighting.ShadowStrength <= 0f || gpu.ShadowDepth is not { } depth || !_meshes.HasShadowCasters)
             return null;
-        var map = gpu.ShadowTarget(lighting.ShadowMapSize);
+        var map = gpu.ShadowTarget(Math.Min(lighting.ShadowMapSize, ShadowMapLimit));
         if (map is null)
             return null;
+        LastShadowMapSize = map.Size;
         light = ShadowFrustum.Fit(view, lighting, map.Size);
         map.Begin();
         LoadMatrices(light);

@@ -39,6 +39,19 @@ internal static class ShadowFrustum
             mapSize / (2f * radius));
     }
 
+    /// <summary>
+    /// Whether a shape within <paramref name="radius"/> of <paramref name="centre"/> can reach the
+    /// shadow map of a fitted view: shapes outside the light's box would only cost vertex work there.
+    /// </summary>
+    public static bool Reaches(in ViewSetup light, int mapSize, Vector3 centre, float radius)
+    {
+        var halfSize = mapSize / (2f * light.PixelScale);
+        var local = Vector3.Transform(centre, light.View);
+        var depth = 2f * halfSize + CasterReach;
+        return MathF.Abs(local.X) <= halfSize + radius && MathF.Abs(local.Y) <= halfSize + radius
+            && local.Z <= radius && local.Z >= -depth - radius;
+    }
+
     /// <summary>World size of one shadow-map texel for a fitted view.</summary>
     public static float TexelSize(in ViewSetup light) => 1f / light.PixelScale;
 

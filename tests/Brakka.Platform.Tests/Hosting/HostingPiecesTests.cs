@@ -64,4 +64,26 @@ public sealed class HostingPiecesTests
         Assert.Equal(1 / 60.0, pacer.NextFrame(60), 6);
         Assert.True(pacer.NextFrame(0) >= 0);
     }
+
+    [Theory]
+    [InlineData(0L, 0, 10.0)] // from the first frame: 4 frames in 0.4 s
+    [InlineData(150L, 2, 10.0)] // play began mid-run: the last 2 frames in 0.2 s
+    [InlineData(400L, 4, 0.0)] // play began after the last frame started: no frames to count
+    public void The_frame_rate_counts_wall_clock_time_from_the_first_frame_of_play(long playStartsAt, int firstFrame, double fps)
+    {
+        // Frames start every 100 "ticks"; a tick is a thousandth of a second here.
+        var tick = System.Diagnostics.Stopwatch.Frequency / 1000;
+        var result = new RunResult
+        {
+            FramesRun = 4,
+            WindowOpened = true,
+            FrameStartTimestamps = [0, 100 * tick, 200 * tick, 300 * tick],
+            EndTimestamp = 400 * tick,
+            DrawMilliseconds = [50, 1, 2, 3],
+        };
+
+        Assert.Equal(firstFrame, result.FirstFrameFrom(playStartsAt * tick));
+        Assert.Equal(fps, result.FramesPerSecondFrom(firstFrame), 6);
+        Assert.Equal(firstFrame == 0 ? 50 : firstFrame < 4 ? 3 : 0, result.DrawTimesFrom(firstFrame).Max);
+    }
 }

@@ -130,7 +130,8 @@ public sealed class WindowedRenderingTests(WindowFixture window)
             TestScenes.Playground(engine);
             engine.CreateObject("Sparks").AddComponent(new ParticleSystem { EmissionRate = 60f, RenderMode = ParticleRenderMode.Square });
             engine.CreateObject("Debris").AddComponent(new ParticleSystem { EmissionRate = 30f, RenderMode = ParticleRenderMode.Sphere });
-            return new WindowHost(new HostOptions { Frames = 90, FixedDeltaTime = 1 / 60.0 }).RunLoop(engine, drawer);
+            // A pinned quality step: an adaptive step change rebuilds render targets, which is not a steady frame.
+            return new WindowHost(new HostOptions { Frames = 90, FixedDeltaTime = 1 / 60.0, QualityStep = 1 }).RunLoop(engine, drawer);
         });
 
         var steady = result.AllocatedBytes.Skip(30).ToArray();
