@@ -123,7 +123,7 @@ public static class GameScene
                     _fixedStep = content.Engine.Time.FixedDeltaTime,
                     _sceneContainer = sceneContainer,
                 },
-                new CurrencyProvider(),
+                new CurrencyProvider { _sceneContainer = sceneContainer },
                 new PositioningSystemsProvider(),
                 new UPhysicsProvider(),
                 new ViewHubProvider(),
