@@ -19,6 +19,7 @@ internal static class WindowInput
         (KeyboardKey.A, GameKey.A),
     ];
 
+    /// <param name="engine">The engine whose keyboard and pointer take the sampled state.</param>
     /// <param name="useMouse">False while a script drives the finger: the pointer keeps its state and only learns the window size.</param>
     public static void Sample(Engine engine, bool useMouse = true)
     {

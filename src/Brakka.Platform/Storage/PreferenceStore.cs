@@ -29,6 +29,7 @@ public sealed class PreferenceStore
     private int _failedSaves;
     private readonly SaveHealth? _health;
 
+    /// <param name="directory">The data folder that holds the preference file.</param>
     /// <param name="health">Told how each flush went, so the game can show that progress is not being saved.</param>
     public PreferenceStore(string directory, SaveHealth? health = null)
     {
