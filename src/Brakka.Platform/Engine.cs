@@ -75,12 +75,16 @@ public sealed class Engine
     public void Quit() => QuitRequested = true;
 
     /// <summary>Adds a platform service (physics, renderer, audio…) that the engine hooks into its frame.</summary>
+    /// <param name="service">The service; it is called before every Update and after every LateUpdate, in the order services were added.</param>
+    /// <returns>The same service, for chaining.</returns>
     public T AddService<T>(T service) where T : IEngineService
     {
         _services.Add(service);
         return service;
     }
 
+    /// <summary>The first service added that is a <typeparamref name="T"/>.</summary>
+    /// <returns>The service, or null when none was added.</returns>
     public T? GetService<T>() where T : class
     {
         foreach (var s in _services)
@@ -89,10 +93,15 @@ public sealed class Engine
         return null;
     }
 
+    /// <summary>The first service added that is a <typeparamref name="T"/>, for code that cannot run without it.</summary>
+    /// <returns>The service.</returns>
+    /// <exception cref="InvalidOperationException">No such service was added.</exception>
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}.");
 
     /// <summary>Creates an empty object in the active scene, live at once.</summary>
+    /// <param name="name">The object's name, as searches and logs see it.</param>
+    /// <returns>The new root object.</returns>
     public SceneObject CreateObject(string name)
     {
         var obj = new SceneObject(name);
@@ -101,6 +110,10 @@ public sealed class Engine
     }
 
     /// <summary>Builds a template's tree and attaches it under the parent, or as a root of the active scene.</summary>
+    /// <param name="template">What to build; every call builds a fresh tree.</param>
+    /// <param name="parent">Where to attach it; null makes it a root of the active scene.</param>
+    /// <param name="worldPositionStays">Keep the tree's world placement when attaching it under <paramref name="parent"/>, instead of its local one.</param>
+    /// <returns>The root of the built tree, attached (its behaviours awake).</returns>
     public SceneObject Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false)
     {
         var obj = template.Build();
@@ -108,6 +121,10 @@ public sealed class Engine
     }
 
     /// <summary>Attaches a detached tree under the parent, or as a root of the active scene.</summary>
+    /// <param name="detached">A tree built but not yet part of a scene.</param>
+    /// <param name="parent">Where to attach it; null makes it a root of the active scene.</param>
+    /// <param name="worldPositionStays">Keep the tree's world placement when attaching it under <paramref name="parent"/>, instead of its local one.</param>
+    /// <returns>The same tree.</returns>
     public SceneObject Attach(SceneObject detached, Transform? parent = null, bool worldPositionStays = false)
     {
         if (parent is null)
@@ -117,7 +134,11 @@ public sealed class Engine
         return detached;
     }
 
-    /// <summary>Destroys an object and its subtree at the end of the frame.</summary>
+    /// <summary>
+    /// Destroys an object and its subtree at the end of the frame; an object that was never attached
+    /// is destroyed at once. Null, destroyed and already queued objects are ignored.
+    /// </summary>
+    /// <param name="obj">The object to destroy.</param>
     public void Destroy(SceneObject? obj)
     {
         if (obj is null || obj.IsDestroyed || obj.DestroyPending)
@@ -131,7 +152,8 @@ public sealed class Engine
         _destroyQueue.Add(obj);
     }
 
-    /// <summary>Removes a behaviour from its object at the end of the frame.</summary>
+    /// <summary>Removes a behaviour from its object at the end of the frame. Null, destroyed and already queued behaviours are ignored.</summary>
+    /// <param name="behaviour">The behaviour to remove.</param>
     public void Destroy(Behaviour? behaviour)
     {
         if (behaviour is null || behaviour.IsDestroyed || behaviour.DestroyPending)
@@ -140,9 +162,13 @@ public sealed class Engine
         _behaviourDestroyQueue.Add(behaviour);
     }
 
+    /// <summary>Moves the object's whole tree, from its root, to the persistent scene, so scene loads leave it alive.</summary>
+    /// <param name="obj">The object to keep.</param>
     public void DontDestroyOnLoad(SceneObject obj) => Scenes.DontDestroyOnLoad(obj);
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/>; the drawer, if any, draws between LateUpdate and destruction.</summary>
+    /// <param name="realSeconds">Real time since the previous frame; the game clock derives the frame's game time from it.</param>
+    /// <param name="drawer">Draws the frame; null for headless runs and tests.</param>
     public void RunFrame(double realSeconds, IFrameDrawer? drawer = null)
     {
         Time.Advance(realSeconds);
@@ -161,17 +187,22 @@ public sealed class Engine
         RunDeferredDestruction();
     }
 
+    /// <summary>Tells every behaviour that the application was paused (minimised) or resumed.</summary>
+    /// <param name="paused">True when pausing, false when resuming.</param>
     public void NotifyPause(bool paused)
     {
         IsPaused = paused;
         Scenes.BroadcastToAll(b => b.OnApplicationPause(paused));
     }
 
+    /// <summary>Tells every behaviour that the window gained or lost the focus.</summary>
+    /// <param name="focused">True when the window gained it.</param>
     public void NotifyFocus(bool focused) => Scenes.BroadcastToAll(b => b.OnApplicationFocus(focused));
 
+    /// <summary>Tells every behaviour that the application is about to quit.</summary>
     public void NotifyQuit() => Scenes.BroadcastToAll(b => b.OnApplicationQuit());
 
-    /// <summary>Destroys every scene, persistent objects included (end of the run).</summary>
+    /// <summary>Destroys every scene, persistent objects included, then disposes the services in reverse order (end of the run).</summary>
     public void Shutdown()
     {
         Scenes.UnloadAll();

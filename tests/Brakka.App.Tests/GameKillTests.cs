@@ -41,15 +41,18 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         for (var kill = 0; kill < kills; kill++)
         {
             var before = FileHash();
-            var run = RunAndKill(random.Next(0, 3000), seed: kill);
+            var duringPlay = DuringPlay(kill);
+            var run = RunAndKill(random.Next(0, 3000), seed: kill, duringPlay);
             acknowledged += run.Acknowledged;
-            if (run.Acknowledged > 0)
+            if (duringPlay)
                 midPlayKills++;
             valuesChecked += AssertFileIsAnAllowedState(run, before, kill);
         }
         output.WriteLine($"kills survived: {kills}, of them during play: {midPlayKills}, flushes acknowledged: {acknowledged}, values checked: {valuesChecked}, values lost: 0");
-        Assert.True(midPlayKills >= kills / 2, $"only {midPlayKills} of {kills} kills landed after the game had flushed");
     }
+
+    /// <summary>Most kills land during play, after the game has flushed; every fourth may hit start-up instead.</summary>
+    private static bool DuringPlay(int kill) => kill % 4 != 3;
 
     private static int Kills() =>
         int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 12;
@@ -64,7 +67,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         public readonly List<(int Frame, Dictionary<string, string> Values)> States = [];
     }
 
-    private RunLog RunAndKill(int playMs, int seed)
+    private RunLog RunAndKill(int playMs, int seed, bool duringPlay)
     {
         var log = new RunLog();
         var firstFlush = new ManualResetEventSlim();
@@ -91,15 +94,25 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         worker.ErrorDataReceived += (_, _) => { };
         worker.BeginOutputReadLine();
         worker.BeginErrorReadLine();
-        // Most kills land during play, after the first flush; every fourth may hit start-up instead.
-        if (seed % 4 != 3)
-            Assert.True(firstFlush.Wait(StartGuard) || worker.HasExited, "the game never flushed its preferences");
+        // A kill during play waits until the game is playing and has flushed at least once.
+        if (duringPlay)
+            Assert.True(WaitForFlush(firstFlush, worker), $"kill {seed}: the game stopped or never flushed its preferences before it was to be killed during play");
         Thread.Sleep(playMs);
         Assert.False(worker.HasExited, $"the game stopped by itself (exit code {(worker.HasExited ? worker.ExitCode : 0)}) before it was killed");
         worker.Kill(entireProcessTree: true);
         worker.WaitForExit();
         lock (log)
             return log;
+    }
+
+    /// <summary>Waits for the first acknowledged flush; false if the worker exits first or never gets going.</summary>
+    private static bool WaitForFlush(ManualResetEventSlim flushed, Process worker)
+    {
+        var guard = Stopwatch.StartNew();
+        while (!flushed.Wait(TimeSpan.FromMilliseconds(100)))
+            if (worker.HasExited || guard.Elapsed > StartGuard)
+                return false;
+        return true;
     }
 
     /// <summary>Checks the file after a kill; answers the number of stored values it holds.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakka.Platform.Mathematics;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
+using Modules.Brakka.Environment;
 
 namespace Brakka.Content.Environment;
 
@@ -34,14 +35,21 @@ public static class CloudTemplates
         return null;
     }
 
-    /// <summary>Puffs are (x, y, z, diameter); they are squashed a little so the cluster reads as a cloud.</summary>
+    /// <summary>
+    /// Puffs are (x, y, z, diameter); they are squashed a little so the cluster reads as a cloud.
+    /// They sit on a body that bobs slowly up and down while the sky system drifts the root along;
+    /// each cloud shape bobs on its own beat.
+    /// </summary>
     private static SceneObject Cloud(string name, params Vector4[] puffs)
     {
         var root = new SceneObject(name);
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(root.Transform, worldPositionStays: false);
+        body.AddComponent(new SinAnimation { PositionY = new Vector3(0.35f, 0.8f, puffs.Length * 1.7f) });
         for (var i = 0; i < puffs.Length; i++)
         {
             var puff = new SceneObject("Puff");
-            puff.Transform.SetParent(root.Transform, worldPositionStays: false);
+            puff.Transform.SetParent(body.Transform, worldPositionStays: false);
             puff.Transform.LocalPosition = new Vector3(puffs[i].X, puffs[i].Y, puffs[i].Z);
             puff.Transform.LocalScale = new Vector3(puffs[i].W, puffs[i].W * 0.7f, puffs[i].W * 0.8f);
             puff.AddComponent(new MeshRenderer { Primitive = PrimitiveType.Sphere, SharedMaterial = FallbackMaterial, CastShadows = false });

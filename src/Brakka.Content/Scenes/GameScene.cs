@@ -35,13 +35,13 @@ public static class GameScene
         var loadingScreen = content.Levels.CreateLoadingScreen();
         scene.Add(Surroundings.MainCamera());
         scene.Add(Surroundings.Scenery());
-        scene.Add(SceneContainerObject(content));
+        var sceneContainer = scene.Add(SceneContainerObject(content)).GetComponent<SceneContainer>()!;
         var uiRoot = scene.Add(ScreenTemplates.UiRoot);
         scene.Add(ScreenTemplates.ItemPreview);
         var endBack = scene.Add(ScreenTemplates.RoundEndBackground).GetComponent<RoundEndBackground>()!;
         var (debugTools, backdrop) = DebugWindow.Build(content.Debug);
         var debug = debugTools.GetComponent<DebugManager>()!;
-        var root = scene.Add(EntityRoot(content, loadingScreen, uiRoot.Transform, endBack, debug));
+        var root = scene.Add(EntityRoot(content, loadingScreen, uiRoot.Transform, endBack, debug, sceneContainer));
         scene.Add(loadingScreen.SceneObject);
         debug._ecsStartup = root.GetComponent<EcsStartup>();
         scene.Add(debugTools);
@@ -86,7 +86,7 @@ public static class GameScene
         return host;
     }
 
-    private static SceneObject EntityRoot(GameContent content, LevelLoadingView loadingScreen, Transform uiRoot, RoundEndBackground endBack, DebugManager debug)
+    private static SceneObject EntityRoot(GameContent content, LevelLoadingView loadingScreen, Transform uiRoot, RoundEndBackground endBack, DebugManager debug, SceneContainer sceneContainer)
     {
         var host = new SceneObject("[EcsStartup]");
         host.AddComponent(new InitialisationControll());
@@ -121,8 +121,9 @@ public static class GameScene
                     _dummyHitSounds = content.DummyHitSounds,
                     _haptics = content.Engine.GetService<HapticsService>(),
                     _fixedStep = content.Engine.Time.FixedDeltaTime,
+                    _sceneContainer = sceneContainer,
                 },
-                new CurrencyProvider(),
+                new CurrencyProvider { _sceneContainer = sceneContainer },
                 new PositioningSystemsProvider(),
                 new UPhysicsProvider(),
                 new ViewHubProvider(),

@@ -16,7 +16,9 @@ public sealed class AnimationClip
     private float _length;
     private float _contentEnd;
 
+    /// <param name="name">Names the clip; animator states refer to it by this name.</param>
     /// <param name="length">Seconds; 0 takes the time of the last key or event.</param>
+    /// <param name="isLooping">Whether a state playing the clip starts over at its end.</param>
     public AnimationClip(string name, float length = 0f, bool isLooping = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

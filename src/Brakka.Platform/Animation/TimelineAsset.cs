@@ -13,6 +13,7 @@ public sealed class TimelineAsset
     private readonly List<AnimationClip> _distinctClips = [];
     private float _duration;
 
+    /// <param name="name">Names the timeline in logs and errors.</param>
     /// <param name="duration">Seconds; 0 ends the timeline with its last clip or action.</param>
     public TimelineAsset(string name, float duration = 0f)
     {
@@ -54,6 +55,8 @@ public sealed class TimelineAsset
     /// <summary>A timeline that plays one clip from the start.</summary>
     public static TimelineAsset Of(AnimationClip clip) => new TimelineAsset(clip.Name).AddClip(clip);
 
+    /// <param name="clip">The clip to play.</param>
+    /// <param name="start">Seconds from the timeline's start at which the clip begins.</param>
     /// <param name="duration">Seconds on the timeline; 0 plays the clip once. A looping clip loops within a longer span.</param>
     public TimelineAsset AddClip(AnimationClip clip, float start = 0f, float duration = 0f)
     {

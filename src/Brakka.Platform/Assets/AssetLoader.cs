@@ -13,6 +13,7 @@ public sealed class AssetLoader
     private readonly List<(string Prefix, AssetProvider Provider)> _providers = [];
     private readonly Dictionary<string, Entry> _entries = [];
 
+    /// <param name="dispatcher">Runs the handles' completion on the main thread.</param>
     public AssetLoader(MainThreadDispatcher dispatcher) => _dispatcher = dispatcher;
 
     /// <summary>Number of assets held in memory (referenced or waiting to be unloaded).</summary>
@@ -25,8 +26,14 @@ public sealed class AssetLoader
     /// </summary>
     public bool LoadsOnCallingThread { get; set; }
 
+    /// <summary>How many unreleased handles refer to the asset at <paramref name="address"/>.</summary>
+    /// <param name="address">The asset's address.</param>
+    /// <returns>The count; 0 for an address not loaded.</returns>
     public int ReferenceCount(string address) => _entries.TryGetValue(address, out var e) ? e.References : 0;
 
+    /// <summary>Makes <paramref name="provider"/> load every address that starts with <paramref name="prefix"/>; the longest matching prefix wins.</summary>
+    /// <param name="prefix">The start of the addresses, such as "levels/".</param>
+    /// <param name="provider">Loads one asset; called off the main thread unless <see cref="LoadsOnCallingThread"/> is set.</param>
     public void RegisterProvider(string prefix, AssetProvider provider)
     {
         _providers.Add((prefix, provider));
@@ -34,6 +41,15 @@ public sealed class AssetLoader
         _providers.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
     }
 
+    /// <summary>
+    /// Starts loading the asset at <paramref name="address"/>, or shares the one already loaded or
+    /// loading there. The handle completes on the main thread; failures do not throw here but fail
+    /// the handle: an address no provider knows (<see cref="KeyNotFoundException"/>), an asset of
+    /// another type (<see cref="InvalidCastException"/>), or whatever the provider threw.
+    /// </summary>
+    /// <typeparam name="T">The type the asset is expected to have.</typeparam>
+    /// <param name="address">The asset's address.</param>
+    /// <returns>A new handle holding one reference; give it back with <see cref="Release{T}"/>.</returns>
     public AssetHandle<T> LoadAsync<T>(string address) where T : class
     {
         var handle = new AssetHandle<T>(address);
@@ -49,6 +65,7 @@ public sealed class AssetLoader
     }
 
     /// <summary>Gives up a handle's claim on its asset. Releasing twice does nothing.</summary>
+    /// <param name="handle">A handle this loader gave out.</param>
     public void Release<T>(AssetHandle<T> handle) where T : class
     {
         if (handle.IsReleased)
@@ -58,7 +75,8 @@ public sealed class AssetLoader
             entry.References = Math.Max(0, entry.References - 1);
     }
 
-    /// <summary>Drops every finished asset that nothing references; returns how many went.</summary>
+    /// <summary>Drops every finished asset that nothing references, disposing those that are disposable.</summary>
+    /// <returns>How many assets were dropped.</returns>
     public int UnloadUnusedAssets()
     {
         var unloaded = 0;

@@ -18,6 +18,9 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private bool _destroyed;
     private bool _afterDestroyed;
 
+    /// <param name="world">The world the group's systems work on; filters and the world itself are injected from it.</param>
+    /// <param name="name">Names the group in logs, errors and the debug tools.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="world"/> is null.</exception>
     public EcsSystems(EcsWorld world, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -30,6 +33,14 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     public string? Name { get; }
 
     /// <summary>Appends a system (or a nested group). A named run system can be found with <see cref="GetNamedRunSystem"/>.</summary>
+    /// <param name="system">The system or group; it runs after everything added before it.</param>
+    /// <param name="namedRunSystem">A name to find the system by later; only for run systems.</param>
+    /// <returns>This group, for chaining.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="system"/> is null.</exception>
+    /// <exception cref="ArgumentException">
+    /// The group is added to itself, a system that does not run is named, or the name is taken.
+    /// </exception>
+    /// <exception cref="InvalidOperationException">The group was already initialised or destroyed.</exception>
     public EcsSystems Add(IEcsSystem system, string? namedRunSystem = null)
     {
         ArgumentNullException.ThrowIfNull(system);
@@ -54,12 +65,23 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     }
 
     /// <summary>Adds, at this point of the order, a step that removes <typeparamref name="T"/> from every entity.</summary>
+    /// <returns>This group, for chaining.</returns>
+    /// <exception cref="InvalidOperationException">The group was already initialised or destroyed.</exception>
     public EcsSystems OneFrame<T>() where T : struct => Add(new EcsOneFrameRemoval<T>(World));
 
     /// <summary>
     /// Registers an object for injection into fields whose declared type is exactly
     /// <paramref name="overridenType"/> (or the object's own type when omitted). Nested groups see it too.
+    /// Registering again under the same type replaces the earlier object.
     /// </summary>
+    /// <param name="obj">The object to inject.</param>
+    /// <param name="overridenType">The field type to fill with it, such as an interface it implements.</param>
+    /// <returns>This group, for chaining.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="obj"/> is null.</exception>
+    /// <exception cref="ArgumentException">
+    /// <paramref name="obj"/> is not a <paramref name="overridenType"/>, or the type is one the framework fills itself (the world, filters).
+    /// </exception>
+    /// <exception cref="InvalidOperationException">The group was already initialised or destroyed.</exception>
     public EcsSystems Inject(object obj, Type? overridenType = null)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -79,6 +101,8 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         return this;
     }
 
+    /// <summary>Fills the injected fields of every system in the tree, then runs every PreInit, then every Init, in the order added.</summary>
+    /// <exception cref="InvalidOperationException">The group was already initialised or destroyed.</exception>
     public void Init()
     {
         EnsureNotStarted();
@@ -87,6 +111,8 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         InitTree();
     }
 
+    /// <summary>Runs the active run systems and one-frame removal points once, in the order added.</summary>
+    /// <exception cref="InvalidOperationException">The group is not initialised yet, or is destroyed.</exception>
     public void Run()
     {
         if (!_initialized || _destroyed)
@@ -117,11 +143,17 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     public int GetNamedRunSystem(string name) => _namedRunSystems.GetValueOrDefault(name, -1);
 
     /// <summary>Turns a run system (by its index among this group's run systems) on or off.</summary>
+    /// <param name="idx">The index, as <see cref="GetNamedRunSystem"/> answers it.</param>
+    /// <param name="active">False skips the system in <see cref="Run"/> until it is turned on again.</param>
+    /// <exception cref="IndexOutOfRangeException"><paramref name="idx"/> is not an index of this group's run systems.</exception>
     public void SetRunSystemState(int idx, bool active)
     {
         CollectionsMarshal.AsSpan(_runSlots)[idx].Active = active;
     }
 
+    /// <summary>Whether a run system (by its index among this group's run systems) runs.</summary>
+    /// <param name="idx">The index, as <see cref="GetNamedRunSystem"/> answers it.</param>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="idx"/> is not an index of this group's run systems.</exception>
     public bool GetRunSystemState(int idx) => _runSlots[idx].Active;
 
     public override string ToString() => Name ?? nameof(EcsSystems);

@@ -32,10 +32,15 @@ public sealed class EcsWorld
     private readonly List<EcsFilter> _filters = new();
     private bool _destroyed;
 
+    /// <summary>A world with the default starting capacities; every store grows as needed.</summary>
     public EcsWorld() : this(new EcsWorldConfig())
     {
     }
 
+    /// <summary>A world whose stores start at the given capacities; every store grows as needed.</summary>
+    /// <param name="config">The starting capacities.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="config"/> is null.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">A capacity is zero or negative.</exception>
     public EcsWorld(EcsWorldConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
@@ -55,8 +60,12 @@ public sealed class EcsWorld
 
     internal int FilterCapacity => _config.FilterCapacity;
 
+    /// <summary>False once <see cref="Destroy"/> has run.</summary>
     public bool IsAlive() => !_destroyed;
 
+    /// <summary>Creates an entity with no components, reusing the slot of a destroyed one when there is one.</summary>
+    /// <returns>The new entity; a handle to a reused slot carries a new generation, so old handles to it read as dead.</returns>
+    /// <exception cref="InvalidOperationException">The world is destroyed.</exception>
     public EcsEntity NewEntity()
     {
         if (_destroyed)
@@ -94,6 +103,12 @@ public sealed class EcsWorld
     /// Returns the world's shared filter of the given type (for example
     /// <c>typeof(EcsFilter&lt;A, B&gt;.Exclude&lt;C&gt;)</c>), creating and filling it on first request.
     /// </summary>
+    /// <param name="filterType">A closed filter type.</param>
+    /// <returns>The one filter of that type in this world.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="filterType"/> is null.</exception>
+    /// <exception cref="ArgumentException">
+    /// The type is not a concrete filter type, cannot be created by the world, or names a component more than once.
+    /// </exception>
     public EcsFilter GetFilter(Type filterType)
     {
         ArgumentNullException.ThrowIfNull(filterType);
@@ -107,6 +122,9 @@ public sealed class EcsWorld
         return filter;
     }
 
+    /// <summary>The world's shared filter of type <typeparamref name="TFilter"/>; see <see cref="GetFilter(Type)"/>.</summary>
+    /// <returns>The one filter of that type in this world.</returns>
+    /// <exception cref="ArgumentException">The filter type cannot be created by the world or names a component more than once.</exception>
     public TFilter GetFilter<TFilter>() where TFilter : EcsFilter => (TFilter)GetFilter(typeof(TFilter));
 
     internal bool IsEntityAlive(int id, int gen)

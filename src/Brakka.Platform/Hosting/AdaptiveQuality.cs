@@ -14,6 +14,7 @@ internal sealed class AdaptiveQuality
     private readonly List<QualityChange> _changes = [];
 
     /// <param name="pinnedStep">A fixed step of <see cref="QualityLadder"/>, or null to adapt.</param>
+    /// <param name="targetFrameRate">The frame rate the frames must keep; it sets the budget.</param>
     public AdaptiveQuality(int? pinnedStep, int targetFrameRate)
     {
         var budgetMs = 1000.0 / (targetFrameRate > 0 ? targetFrameRate : 60);

@@ -17,6 +17,8 @@ public sealed class WindowInputTranslator(IWindowEventSource source)
     /// <summary>Button changes received but not yet shown to the pointer.</summary>
     public int PendingPointerChanges => _pointerChanges.Count;
 
+    /// <param name="pointer">The engine's pointer, given this frame's position and at most one button change.</param>
+    /// <param name="keyboard">The engine's keys, given every key event since the last frame.</param>
     /// <param name="useMouse">False while a script drives the finger: the pointer keeps its state and only learns the window size.</param>
     public void Apply(PointerInput pointer, KeyboardInput keyboard, bool useMouse = true)
     {

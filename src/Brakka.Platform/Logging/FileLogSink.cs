@@ -27,6 +27,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private long _lost;
     private bool _disposed;
 
+    /// <param name="path">The log file; created, or appended to when it exists.</param>
+    /// <param name="health">Told when writing fails and when it works again.</param>
+    /// <param name="clock">Time source for the retry delay after a failure; the system clock by default.</param>
     /// <param name="open">Opens the file (tests pass failing streams); by default a shared-read file stream.</param>
     public FileLogSink(string path, SaveHealth? health = null, TimeProvider? clock = null, Func<string, FileMode, Stream>? open = null)
     {

@@ -4,6 +4,8 @@ namespace Brakka.Platform.RemoteConfig;
 /// What the service knows about its last fetch; an immutable snapshot, replaced as a whole so the
 /// main thread never sees a half-updated mix of a fetch running on a worker thread.
 /// </summary>
+/// <param name="LastFetchStatus">How the last fetch ended.</param>
+/// <param name="LastFetchFailureReason">Why the last fetch failed, as a category; meaningful when it failed.</param>
 /// <param name="FetchTime">UTC time of the last successful fetch; <see cref="DateTime.MinValue"/> before the first.</param>
 /// <param name="ThrottledEndTime">UTC time from which the server may be contacted again; meaningful when throttled.</param>
 /// <param name="LastFetchError">Why the last fetch failed, in words; null unless it failed.</param>

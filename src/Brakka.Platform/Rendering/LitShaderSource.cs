@@ -191,6 +191,7 @@ internal static class LitShaderSource
 
     private const string InstancedSurface = "in vec4 surfaceColor;\nin vec3 emission;\nin float glossiness;\n";
 
+    /// <param name="version">The OpenGL version the shaders are written for.</param>
     /// <param name="compareShadows">Whether the shadow map is sampled with depth comparison (filtered shadows).</param>
     public static (string Vertex, string Fragment) Plain(Raylib_cs.GlVersion version, bool compareShadows) => version switch
     {

@@ -33,6 +33,7 @@ public sealed class QualityController
 
     /// <param name="stepCount">Steps of the ladder, 0 the best.</param>
     /// <param name="budgetMs">Time one frame may take (1000 / target frame rate).</param>
+    /// <param name="startStep">The step the first frames are drawn at.</param>
     public QualityController(int stepCount, double budgetMs, int startStep = 0)
     {
         if (stepCount < 1)

@@ -29,6 +29,8 @@ public sealed class PreferenceStore
     private int _failedSaves;
     private readonly SaveHealth? _health;
 
+    /// <summary>Loads the preference file of <paramref name="directory"/>; a missing file gives an empty store, an unreadable one is moved aside.</summary>
+    /// <param name="directory">The data folder that holds the preference file.</param>
     /// <param name="health">Told how each flush went, so the game can show that progress is not being saved.</param>
     public PreferenceStore(string directory, SaveHealth? health = null)
     {
@@ -48,6 +50,11 @@ public sealed class PreferenceStore
     /// <summary>Where an unreadable file found at start was moved to; null when the file was fine.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>The int stored under <paramref name="key"/>.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="defaultValue">Answered when the key holds no int (missing, or of another type).</param>
+    /// <returns>The stored value, or <paramref name="defaultValue"/>.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -55,6 +62,11 @@ public sealed class PreferenceStore
             return _data.Ints.Values.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
+    /// <summary>The float stored under <paramref name="key"/>.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="defaultValue">Answered when the key holds no float (missing, or of another type).</param>
+    /// <returns>The stored value, or <paramref name="defaultValue"/>.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -62,6 +74,11 @@ public sealed class PreferenceStore
             return _data.Floats.Values.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
+    /// <summary>The text stored under <paramref name="key"/>.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="defaultValue">Answered when the key holds no text (missing, or of another type).</param>
+    /// <returns>The stored value, or <paramref name="defaultValue"/>.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -69,10 +86,22 @@ public sealed class PreferenceStore
             return _data.Strings.Values.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
+    /// <summary>Stores an int under <paramref name="key"/>, replacing a value of any type; kept in memory until <see cref="Save"/>.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="value">The value.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public void SetInt(string key, int value) => Set(_data.Ints, key, value);
 
+    /// <summary>Stores a float under <paramref name="key"/>, replacing a value of any type; kept in memory until <see cref="Save"/>.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="value">The value.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public void SetFloat(string key, float value) => Set(_data.Floats, key, value);
 
+    /// <summary>Stores a text under <paramref name="key"/>, replacing a value of any type; kept in memory until <see cref="Save"/>.</summary>
+    /// <param name="key">The key.</param>
+    /// <param name="value">The text.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> or <paramref name="value"/> is null.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -80,6 +109,8 @@ public sealed class PreferenceStore
     }
 
     /// <summary>True when the key holds a value, including an entry kept from the file that this build cannot read.</summary>
+    /// <param name="key">The key.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -87,6 +118,9 @@ public sealed class PreferenceStore
             return _data.ContainsKey(key);
     }
 
+    /// <summary>Removes the key's value, whatever its type; kept in memory until <see cref="Save"/>.</summary>
+    /// <param name="key">The key; a missing key changes nothing.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -113,6 +147,10 @@ public sealed class PreferenceStore
     /// Writes pending changes to disk; true when the file now holds them. The first refused flush is
     /// logged, later ones only counted until one goes through again; the values stay in memory.
     /// </summary>
+    /// <returns>
+    /// True when the file holds every change (also when there was nothing to write); false when the
+    /// flush failed or saving is blocked because an unreadable file could not be moved aside.
+    /// </returns>
     public bool Save()
     {
         lock (_gate)

@@ -50,6 +50,7 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     /// <summary>The 3D object the latest press went down on, if it went to the world (kept until the next press).</summary>
     public SceneObject? WorldPressTarget { get; private set; }
 
+    /// <summary>The input field being edited, which takes typed text; null when none is.</summary>
     public InputField? FocusedInputField { get; private set; }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -81,6 +82,7 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     }
 
     /// <summary>Draws every canvas; the frame drawer calls this after the 3D scene, inside the frame.</summary>
+    /// <param name="engine">The engine whose scenes hold the canvases; its pointer gives the window size.</param>
     public void DrawUi(Engine engine)
     {
         Prepare(engine);
@@ -89,6 +91,8 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     }
 
     /// <summary>The topmost raycast target at a window point (pixels, origin bottom left), honouring canvas groups.</summary>
+    /// <param name="screenPosition">The point, in window pixels from the bottom left corner.</param>
+    /// <returns>The graphic hit, as laid out by the last update or draw; null when the point is over no raycast target.</returns>
     public Graphic? Raycast(Vector2 screenPosition)
     {
         var nodes = _tree.Nodes;

@@ -147,4 +147,21 @@ public sealed class KeyHolderTests : IDisposable
         Assert.Equal(0, HolderCount());
         Assert.Equal(["KeyHolderSpawner: template bare has no view element."], log.Errors);
     }
+
+    [Fact]
+    public void The_key_turns_about_the_vertical_while_its_trigger_stays_where_the_arm_holds_it()
+    {
+        var holder = _engine.Instantiate(KeyHolderTemplates.Radial());
+        var key = holder.Transform.FindDeep("Key")!;
+        var look = holder.Transform.FindDeep(KeyHolderTemplates.KeyLookName)!;
+        var keyAt = key.Position;
+        _engine.RunFrame(0.05f);
+        var before = look.EulerAnglesWorld.Y;
+        _engine.RunFrame(0.5f);
+
+        var turned = (look.EulerAnglesWorld.Y - before + 360f) % 360f;
+        Assert.InRange(turned, 1f, 180f);
+        Assert.Equal(Quaternion.Identity, key.Rotation);
+        Assert.Equal(keyAt, key.Position);
+    }
 }

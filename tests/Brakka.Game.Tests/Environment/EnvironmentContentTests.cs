@@ -58,4 +58,23 @@ public sealed class EnvironmentContentTests
         var error = Assert.Throws<DataAssetException>(() => config.ResolveTemplates(CloudTemplates.Find, "CloudsConfig.json"));
         Assert.Equal("CloudsConfig.json: $.CloudTemplates[1]: no cloud template named \"CloudSquare\"", error.Message);
     }
+
+    [Fact]
+    public void Every_cloud_bobs_up_and_down_inside_a_root_that_only_the_sky_moves()
+    {
+        var engine = Frame.TestScenes.NewEngine();
+        foreach (var template in CloudTemplates.All)
+        {
+            var cloud = engine.Instantiate(template);
+            var body = cloud.Transform.GetChild(0);
+            var heights = new List<float>();
+            for (var frame = 0; frame < 200; frame++)
+            {
+                engine.RunFrame(0.05f);
+                heights.Add(body.LocalPosition.Y);
+            }
+            Assert.Equal(System.Numerics.Vector3.Zero, cloud.Transform.LocalPosition);
+            Assert.InRange(heights.Max() - heights.Min(), 0.6f, 0.71f);
+        }
+    }
 }

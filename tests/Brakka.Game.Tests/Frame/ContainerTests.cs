@@ -194,4 +194,39 @@ public sealed class ContainerTests
         Assert.Same(empty, Reflector.Reflect(typeof(string)));
         Assert.Equal(["Storage", "Missing"], Reflector.Reflect(typeof(NeedsStorage)).Select(f => f.Name));
     }
+
+    private sealed class Holder<T>
+    {
+        [Inject] public T? Held;
+        [Inject] public IStorage? Storage;
+    }
+
+    [Fact]
+    public void Types_reflected_from_many_threads_at_once_each_get_their_own_fields()
+    {
+        // Holder<Holder<...>> nests to a fresh type on every step, so none is cached yet.
+        var types = new Type[400];
+        types[0] = typeof(Holder<int>);
+        for (var i = 1; i < types.Length; i++)
+            types[i] = typeof(Holder<>).MakeGenericType(types[i - 1]);
+        using var start = new Barrier(8);
+        var answers = new System.Collections.Concurrent.ConcurrentBag<(Type Type, System.Reflection.FieldInfo[] Fields)>();
+        var threads = Enumerable.Range(0, 8).Select(n => new Thread(() =>
+        {
+            start.SignalAndWait();
+            for (var i = 0; i < types.Length; i++)
+            {
+                var type = types[(i * 7 + n * 53) % types.Length];
+                answers.Add((type, Reflector.Reflect(type)));
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        foreach (var (type, fields) in answers)
+        {
+            Assert.Equal(["Held", "Storage"], fields.Select(f => f.Name));
+            Assert.All(fields, f => Assert.Equal(type, f.DeclaringType));
+        }
+    }
 }

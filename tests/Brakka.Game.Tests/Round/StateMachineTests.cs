@@ -5,11 +5,19 @@ using Brakka.Game.Tests.Frame;
 using Brakka.Game.Tests.Storage;
 using Brakka.Platform;
 using Brakka.Platform.Audio;
+using Brakka.Content.Environment;
+using Brakka.Content.Slingshots;
+using Brakka.Game.Tests.RemoteConfig;
+using Brakka.Game.Tests.Economy;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Physics;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
 using Modules.Brakka.Connectivity;
+using Modules.Brakka.AdActions;
+using Modules.Brakka.Environment;
+using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
@@ -24,7 +32,7 @@ using Xunit;
 
 namespace Brakka.Game.Tests.Round;
 
-/// <summary>The state machine with its processors in the game's order, driven frame by frame.</summary>
+/// <summary>The state machine inside the game's own systems group, driven frame by frame.</summary>
 [Collection(PrefsCollection.Name)]
 public sealed class StateMachineTests : IDisposable
 {
@@ -45,29 +53,55 @@ public sealed class StateMachineTests : IDisposable
     public StateMachineTests()
     {
         var engine = _engine = TestScenes.NewEngine();
-        var decider = Ads.AdTestKit.Decider(new Ads.FakeAdsService(), new RecordingAnalytics(), engine.Time);
         _background = engine.CreateObject("background").AddComponent(new RoundEndBackground());
         var scene = engine.CreateObject("[Scene]").AddComponent(new SceneContainer());
-        var project = new Container();
-        scene.SetTopContainer(project);
-        var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<StateEnter>().OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
-        _systems = new EcsSystems(_world)
-            .Add(new GameInit(decider))
-            .Add(new RoundFailedEventTracker(_analytics))
-            .Add(new StateCleanupSystem())
-            .Add(new NextLevelStateProcessing(_rewards, decider) { Scenes = engine.Scenes })
-            .Add(new GamePlayStateProcessing())
-            .Add(new RoundCompletedStateProcessing(_rewards, null))
-            .Add(new RoundFailedStateProcessing())
+        scene.SetTopContainer(ProjectScope(engine));
+        scene.Bind(_runner);
+        scene.Bind(_sequences);
+        var aiming = AimingContent.Load(ContentFiles.Root, sounds: null);
+        var game = new BrakkaGameSystems
+        {
+            _engine = engine,
+            _physics = engine.AddService(new PhysicsWorld { AutoSimulation = false }),
+            _aimingConfig = aiming.Aiming,
+            _shootingConfig = aiming.Shooting,
+            _itemTemplates = aiming.Templates,
+            _particles = EnvironmentContent.Particles(),
+            _cloudsConfig = EnvironmentContent.LoadClouds(ContentFiles.Root),
+            _sceneContainer = scene,
+        };
+
+        // The game's own group between stand-ins for the providers around it: the state records
+        // the test steers replace the ones the group made, and the counter consumes the requests
+        // the level spawner and the screens would.
+        var endFrame = new EcsSystems(_world, "EndFrame").OneFrame<UIUpdate>().OneFrame<LevelSpawnedSignal>();
+        _systems = new EcsSystems(_world);
+        _systems.Add(game.GetSystems(_world, endFrame, _systems))
             .Add(_counter)
             .Add(endFrame)
-            .Inject(_time).Inject(_session).Inject(new RoundData()).Inject(_progression)
-            .Inject(new PlayerSettings(new AudioMixer(new SilentAudioOutput())))
-            .Inject(new WalletsFacade(3, _world)).Inject(_background).Inject(_runner).Inject(_sequences)
-            .Inject(_analytics, typeof(Modules.Brakka.Analytics.IAnalyticsProvider));
+            .Inject(_time).Inject(_session).Inject(_progression)
+            .Inject(new WalletsFacade(CurrencyProvider.WalletCount, _world)).Inject(_background);
         _sequences.OnRegularRoundCompleted._states = [new TransitToNextLevelState()];
         _sequences.OnRegularRoundFailed._states = [new TransitToNextLevelState()];
         _systems.Init();
+    }
+
+    /// <summary>The application services the game group fetches, with the test's rewards and analytics.</summary>
+    private Container ProjectScope(Engine engine)
+    {
+        var project = new Container();
+        var storage = new PreferencesDataStorage();
+        var (slingshots, bullets) = TestCatalogues.Standard();
+        project.Bind(new PlayerInventory(slingshots, bullets));
+        project.Bind(new GenericColorsGroup());
+        project.Bind(new AdActionStorage(4));
+        project.Bind(_rewards);
+        project.Bind(Ads.AdTestKit.BoxRewards());
+        project.Bind(new ChestsProgression(storage));
+        project.Bind(new PlayerSettings(new AudioMixer(new SilentAudioOutput())));
+        project.Bind(Ads.AdTestKit.Decider(new Ads.FakeAdsService(), new RecordingAnalytics(), engine.Time));
+        project.Bind<Modules.Brakka.Analytics.IAnalyticsProvider>(_analytics);
+        return project;
     }
 
     public void Dispose() => _prefs.Dispose();

@@ -30,7 +30,7 @@ public sealed class AddCoinsButton : AUIEntity
 
     protected override void OnEnable()
     {
-        _amount = RemoteConfigManager.Instance?.store_reward ?? new FirebaseDefaultValues().default_store_reward;
+        _amount = RemoteValues.StoreReward;
         if (GetComponentInChildren<Text>(includeInactive: true) is { } label)
             label.Value = "+" + _amount.ToString(CultureInfo.InvariantCulture);
     }

@@ -230,5 +230,5 @@ public sealed class GiftBoxPanel : AUIEntity, IGiftBoxPanel
     private int Keys => _chestsProgression?.CollectedKeys ?? 0;
 
     private static int RemoteChance() =>
-        RemoteConfigManager.Instance?.OfferChestProgressIncreaseChance ?? new FirebaseDefaultValues().defaultOfferChestProgressIncreaseChance;
+        RemoteValues.OfferChestProgressIncreaseChance;
 }

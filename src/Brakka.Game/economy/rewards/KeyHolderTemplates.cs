@@ -3,6 +3,7 @@ using Brakka.Platform.Mathematics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
+using Modules.Brakka.Environment;
 
 namespace Modules.Brakka.Rewards;
 
@@ -13,6 +14,9 @@ namespace Modules.Brakka.Rewards;
 public static class KeyHolderTemplates
 {
     public const string RadialName = "key_holder_radial";
+
+    /// <summary>The key's visible parts, which turn on their own.</summary>
+    public const string KeyLookName = "KeyLook";
 
     /// <summary>Left of the targets, in the middle of the field, so it is a side shot rather than in the way.</summary>
     public static readonly Vector3 DefaultPosition = new(-3.5f, 0f, 7f);
@@ -42,15 +46,18 @@ public static class KeyHolderTemplates
         return root;
     }
 
-    // A ring bow, a shaft and two teeth, hanging from the arm's end.
+    // A ring bow, a shaft and two teeth, hanging from the arm's end and turning about its shaft so it
+    // catches the light. Only the look turns: the key's trigger stays on the key object.
     private static SceneObject BuildKey(SceneObject body)
     {
         var key = Child(body, "Key", new Vector3(ArmLength, PostHeight - 0.45f, 0f));
+        var look = Child(key, KeyLookName, Vector3.Zero);
+        look.AddComponent(new Rotate());
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Shape(key, "Bow", PrimitiveType.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.26f, 0.04f, 0.26f), Gold, upright);
-        Shape(key, "Shaft", PrimitiveType.Cube, new Vector3(0f, -0.05f, 0f), new Vector3(0.06f, 0.42f, 0.06f), Gold);
-        Shape(key, "Tooth1", PrimitiveType.Cube, new Vector3(0.06f, -0.2f, 0f), new Vector3(0.1f, 0.05f, 0.05f), Gold);
-        Shape(key, "Tooth2", PrimitiveType.Cube, new Vector3(0.05f, -0.1f, 0f), new Vector3(0.08f, 0.05f, 0.05f), Gold);
+        Shape(look, "Bow", PrimitiveType.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.26f, 0.04f, 0.26f), Gold, upright);
+        Shape(look, "Shaft", PrimitiveType.Cube, new Vector3(0f, -0.05f, 0f), new Vector3(0.06f, 0.42f, 0.06f), Gold);
+        Shape(look, "Tooth1", PrimitiveType.Cube, new Vector3(0.06f, -0.2f, 0f), new Vector3(0.1f, 0.05f, 0.05f), Gold);
+        Shape(look, "Tooth2", PrimitiveType.Cube, new Vector3(0.05f, -0.1f, 0f), new Vector3(0.08f, 0.05f, 0.05f), Gold);
         return key;
     }
 

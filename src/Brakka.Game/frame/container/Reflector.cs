@@ -1,29 +1,25 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace GameCore.Container;
 
-/// <summary>Finds a type's injectable fields once and caches the answer (empty answers too).</summary>
+/// <summary>
+/// Finds a type's injectable fields once and caches the answer (empty answers too). Safe to call
+/// from several threads: two threads asking for a new type at once both compute the same answer
+/// and one of them is kept.
+/// </summary>
 public static class Reflector
 {
     private static readonly Type _injectAttributeType = typeof(Inject);
-    private static readonly Dictionary<Type, FieldInfo[]> cachedFieldInfos = [];
-    private static readonly List<FieldInfo> _reusableList = new(1024);
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> cachedFieldInfos = new();
 
-    public static FieldInfo[] Reflect(Type type)
-    {
-        if (cachedFieldInfos.TryGetValue(type, out var cached))
-            return cached;
-        CollectFields(type);
-        var result = _reusableList.ToArray();
-        _reusableList.Clear();
-        cachedFieldInfos[type] = result;
-        return result;
-    }
+    public static FieldInfo[] Reflect(Type type) => cachedFieldInfos.GetOrAdd(type, CollectFields);
 
     /// <summary>Instance fields of the type itself, then those inherited that are not private to a base.</summary>
-    private static void CollectFields(Type type)
+    private static FieldInfo[] CollectFields(Type type)
     {
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var fields = new List<FieldInfo>();
         for (var t = type; t is not null; t = t.BaseType)
         {
             foreach (var field in t.GetFields(declared))
@@ -31,8 +27,9 @@ public static class Reflector
                 if (t != type && field.IsPrivate)
                     continue;
                 if (field.IsDefined(_injectAttributeType, inherit: false))
-                    _reusableList.Add(field);
+                    fields.Add(field);
             }
         }
+        return [.. fields];
     }
 }

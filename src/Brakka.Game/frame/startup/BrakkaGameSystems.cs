@@ -74,23 +74,25 @@ public sealed class BrakkaGameSystems : ISystemsProvider
     /// <summary>The platform's fixed physics step, read when the systems are built.</summary>
     public float _fixedStep = GameTime.DefaultFixedDeltaTime;
 
+    /// <summary>The game scene's scope: the per-scene records are bound there, and the application's services are found through it.</summary>
+    public IContainer? _sceneContainer;
+
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {
         var systems = new EcsSystems(world, GroupName);
         var engine = _engine ?? throw new InvalidOperationException("BrakkaGameSystems needs the engine.");
         _particles.Init(engine);
-        var project = ProjectContainer.Instance ?? throw new InjectorException("The application container is missing.");
-        var scene = SceneContainer.Instance ?? throw new InjectorException("The scene container is missing.");
+        var scene = _sceneContainer ?? throw new InjectorException("BrakkaGameSystems needs the scene container.");
 
-        var inventory = project.Component<PlayerInventory>();
-        var colors = project.Component<GenericColorsGroup>();
-        var adActions = project.Component<AdActionStorage>();
-        var rewardGroup = project.Component<PlayerRewardGroup>();
-        var boxRewards = project.Component<BoxRewardGenerator>();
-        var chestsProgression = project.Component<ChestsProgression>();
-        var playerSettings = project.Component<PlayerSettings>();
-        var decider = project.Component<InterstitialShowDecider>();
-        var analytics = project.Component<IAnalyticsProvider>();
+        var inventory = scene.Component<PlayerInventory>();
+        var colors = scene.Component<GenericColorsGroup>();
+        var adActions = scene.Component<AdActionStorage>();
+        var rewardGroup = scene.Component<PlayerRewardGroup>();
+        var boxRewards = scene.Component<BoxRewardGenerator>();
+        var chestsProgression = scene.Component<ChestsProgression>();
+        var playerSettings = scene.Component<PlayerSettings>();
+        var decider = scene.Component<InterstitialShowDecider>();
+        var analytics = scene.Component<IAnalyticsProvider>();
         var physics = _physics ?? throw new InvalidOperationException("BrakkaGameSystems needs the physics world.");
         var aiming = _aimingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the aiming config.");
         var shooting = _shootingConfig ?? throw new InvalidOperationException("BrakkaGameSystems needs the shooting config.");

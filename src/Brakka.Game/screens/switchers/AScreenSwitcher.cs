@@ -1,23 +1,27 @@
+using System.Collections;
+using Brakka.Platform.Routines;
 using Brakka.Platform.Scenes;
 
 namespace UICoreECS;
 
 /// <summary>
 /// One link of a screen's show or hide chain: it performs its effect, then hands over to the next
-/// switcher of the same chain by index. Timed effects hold the screen's lock while they run.
+/// switcher of the same chain by index. Timed effects run as a routine that holds the screen's lock
+/// while it runs and hands over when it ends (<see cref="RunEffect"/>).
 /// </summary>
 public abstract class AScreenSwitcher : Behaviour
 {
     public ECSUIScreen? _uiScreen;
+
+    private int _chainIndex;
+    private Routine? _effect;
 
     public ECSUIScreen? UiScreen { get => _uiScreen; set => _uiScreen = value; }
 
     public virtual void Init(ECSUIScreen screen) => _uiScreen = screen;
 
     /// <summary>Stops a running timed effect where it is; nothing for instant switchers.</summary>
-    public virtual void StopChain()
-    {
-    }
+    public virtual void StopChain() => StopEffect();
 
     public virtual void Show(int current) => ShowNext(current);
 
@@ -41,17 +45,49 @@ public abstract class AScreenSwitcher : Behaviour
     /// <summary>Runs the hide chain from its start.</summary>
     public void Hide() => Hide(0);
 
-    protected void LockChain() => _uiScreen?.LockSwithcer(this);
-
-    protected void UnlockChain() => _uiScreen?.UnlockSwithcer(false);
-
-    /// <summary>
-    /// What a timed effect's routine yields right after handing over. The next switcher may switch
-    /// this object off, which stops the routine from inside its own step; ending on a yield rather
-    /// than by returning keeps the routine runner from unwinding a routine it has already stopped.
-    /// </summary>
-    protected static readonly object? AfterHandOver = null;
-
     /// <summary>Routines need a live, enabled behaviour; an effect that cannot run hands over at once.</summary>
     protected bool CanRunRoutine => IsActiveAndEnabled;
+
+    /// <summary>Notes this link's place in the chain being run, for <see cref="HandOver"/>.</summary>
+    protected void Enter(int current) => _chainIndex = current;
+
+    /// <summary>Passes on to the next link of the show or the hide chain.</summary>
+    protected void HandOver(bool showing)
+    {
+        if (showing)
+            ShowNext(_chainIndex);
+        else
+            HideNext(_chainIndex);
+    }
+
+    /// <summary>
+    /// Replaces any running effect with <paramref name="effect"/>: the screen stays locked while it
+    /// runs, and the chain moves on when it ends.
+    /// </summary>
+    protected void RunEffect(IEnumerator effect, bool showing)
+    {
+        StopEffect();
+        _effect = StartRoutine(Locked(effect, showing));
+    }
+
+    /// <summary>Stops the running effect, if any, without handing over.</summary>
+    protected void StopEffect()
+    {
+        StopRoutine(_effect);
+        _effect = null;
+    }
+
+    private IEnumerator Locked(IEnumerator effect, bool showing)
+    {
+        _uiScreen?.LockSwithcer(this);
+        while (effect.MoveNext())
+            yield return effect.Current;
+        _effect = null;
+        _uiScreen?.UnlockSwithcer(false);
+        HandOver(showing);
+        // The next switcher may switch this object off, which stops the routine from inside its
+        // own step; ending on a yield rather than by returning keeps the routine runner from
+        // unwinding a routine it has already stopped.
+        yield return null;
+    }
 }

@@ -17,24 +17,20 @@ public sealed class AnimatorScreenSwitch : AScreenSwitcher
     public float _hideTime = 0.3f;
     public bool _hideAnim;
 
-    private int _current;
-    private Routine? _enumerator;
-
     public override void Show(int current) => Begin(current, showing: true);
 
     public override void Hide(int current) => Begin(current, showing: false);
 
     public override void StopChain()
     {
-        StopRoutine(_enumerator);
-        _enumerator = null;
+        StopEffect();
         if (_anim is not null)
             _anim.Enabled = false;
     }
 
     private void Begin(int current, bool showing)
     {
-        _current = current;
+        Enter(current);
         if (!showing && !_hideAnim)
         {
             HideNext(current);
@@ -45,13 +41,11 @@ public sealed class AnimatorScreenSwitch : AScreenSwitcher
             HandOver(showing);
             return;
         }
-        StopRoutine(_enumerator);
-        _enumerator = StartRoutine(Play(showing ? _showAnimKeyword : _hideAnimKeyword, showing ? _animTime : _hideTime, showing));
+        RunEffect(Play(showing ? _showAnimKeyword : _hideAnimKeyword, showing ? _animTime : _hideTime), showing);
     }
 
-    private IEnumerator Play(string state, float seconds, bool showing)
+    private IEnumerator Play(string state, float seconds)
     {
-        LockChain();
         var anim = _anim!;
         anim.Enabled = true;
         anim.Play(state, 0, 0f);
@@ -59,17 +53,5 @@ public sealed class AnimatorScreenSwitch : AScreenSwitcher
         anim.Play(state, 0, 1f);
         yield return null;
         anim.Enabled = false;
-        _enumerator = null;
-        UnlockChain();
-        HandOver(showing);
-        yield return AfterHandOver;
-    }
-
-    private void HandOver(bool showing)
-    {
-        if (showing)
-            ShowNext(_current);
-        else
-            HideNext(_current);
     }
 }

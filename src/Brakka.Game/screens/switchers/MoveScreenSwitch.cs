@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brakka.Platform.Routines;
 using Brakka.Platform.UI;
 
 namespace UICoreECS;
@@ -17,22 +16,13 @@ public sealed class MoveScreenSwitch : AScreenSwitcher
     public RectTransform? _screenTransform;
     public float _transitionTime = 1f;
 
-    private int _current;
-    private Routine? _enumerator;
-
     public override void Show(int current) => Begin(current, showing: true);
 
     public override void Hide(int current) => Begin(current, showing: false);
 
-    public override void StopChain()
-    {
-        StopRoutine(_enumerator);
-        _enumerator = null;
-    }
-
     private void Begin(int current, bool showing)
     {
-        _current = current;
+        Enter(current);
         if (!CanRunRoutine || _hidepoint is null || _showPoint is null || _screenTransform is null)
         {
             if (_screenTransform is not null && (showing ? _showPoint : _hidepoint) is { } end)
@@ -40,13 +30,11 @@ public sealed class MoveScreenSwitch : AScreenSwitcher
             HandOver(showing);
             return;
         }
-        StopChain();
-        _enumerator = StartRoutine(Slide(showing ? _hidepoint : _showPoint, showing ? _showPoint : _hidepoint, showing));
+        RunEffect(Slide(showing ? _hidepoint : _showPoint, showing ? _showPoint : _hidepoint), showing);
     }
 
-    private IEnumerator Slide(RectTransform from, RectTransform to, bool showing)
+    private IEnumerator Slide(RectTransform from, RectTransform to)
     {
-        LockChain();
         var time = Engine.Time;
         var start = time.Time;
         var origin = CanvasPosition(from);
@@ -57,18 +45,6 @@ public sealed class MoveScreenSwitch : AScreenSwitcher
             yield return null;
         }
         PlaceAt(_screenTransform!, CanvasPosition(to));
-        _enumerator = null;
-        UnlockChain();
-        HandOver(showing);
-        yield return AfterHandOver;
-    }
-
-    private void HandOver(bool showing)
-    {
-        if (showing)
-            ShowNext(_current);
-        else
-            HideNext(_current);
     }
 
     /// <summary>Where a rectangle's pivot is on the canvas.</summary>

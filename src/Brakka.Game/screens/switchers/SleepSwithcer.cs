@@ -9,46 +9,23 @@ public sealed class SleepSwithcer : AScreenSwitcher
     public float _sleepTime = 0.5f;
     public bool _unscaledTime = true;
 
-    private int _current;
-    private Routine? _enumerator;
-
     public override void Show(int current) => Begin(current, showing: true);
 
     public override void Hide(int current) => Begin(current, showing: false);
 
-    public override void StopChain()
-    {
-        StopRoutine(_enumerator);
-        _enumerator = null;
-    }
-
     private void Begin(int current, bool showing)
     {
-        _current = current;
+        Enter(current);
         if (!CanRunRoutine)
         {
             HandOver(showing);
             return;
         }
-        StopChain();
-        _enumerator = StartRoutine(Sleep(showing));
+        RunEffect(Sleep(), showing);
     }
 
-    private IEnumerator Sleep(bool showing)
+    private IEnumerator Sleep()
     {
-        LockChain();
         yield return _unscaledTime ? new WaitForSecondsRealtime(_sleepTime) : new WaitForSeconds(_sleepTime);
-        _enumerator = null;
-        UnlockChain();
-        HandOver(showing);
-        yield return AfterHandOver;
-    }
-
-    private void HandOver(bool showing)
-    {
-        if (showing)
-            ShowNext(_current);
-        else
-            HideNext(_current);
     }
 }

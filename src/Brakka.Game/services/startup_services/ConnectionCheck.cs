@@ -41,7 +41,7 @@ public sealed class ConnectionCheck : Behaviour
     /// <summary>Takes the remote switch as it is now.</summary>
     public void CheckRemoteConfig()
     {
-        _active = RemoteConfigManager.Instance?.internet_window_active ?? new FirebaseDefaultValues().default_internet_window_active;
+        _active = RemoteValues.InternetWindowActive;
         if (!_active && _blocking)
         {
             // Switched off while up: nothing may keep the player out any more.

@@ -12,6 +12,7 @@ public static class WavFile
     private const ushort PcmFormat = 1;
     private const ushort ExtensibleFormat = 0xFFFE;
 
+    /// <param name="path">The WAV file to read.</param>
     /// <param name="clipName">Name of the clip; the file name without extension when null.</param>
     public static AudioClip Read(string path, string? clipName = null)
     {

@@ -10,7 +10,7 @@ public sealed class GrantFixedRoundReward : RoundEndSequenceStateSO
 {
     public override bool Apply(EcsWorld? world)
     {
-        var amount = RemoteConfigManager.Instance?.money_for_level ?? new FirebaseDefaultValues().default_money_for_level;
+        var amount = RemoteValues.MoneyForLevel;
         if (amount > 0 && SceneContainer.Instance is { } scene && scene.TryGetComponent<WalletsFacade>(out var wallets))
             wallets.AddRoundReward(amount);
         return false;
