@@ -11,6 +11,11 @@ public static class Program
             FrameLoop.Run(Enum.Parse<LevelFrameBenchmarks.FrameCase>(frameCase), int.Parse(count));
             return;
         }
+        if (args is ["level", var blocks, var path])
+        {
+            Levels.GeneratedLevel.Write(path, int.Parse(blocks, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -114,6 +114,39 @@ public static class GameRun
     private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, SaveHealth health,
         Action<PreferenceStore>? storeOpened, Action<Engine>? engineCreated)
     {
+        // Compiles the contact and solver code on a spare core while the game starts, so the first
+        // shot does not stall. Jitter2 numbers bodies from one counter for all worlds, so a
+        // repeatable run (a fixed frame time) lets the warm-up end before the game makes its first
+        // body: its bodies are then numbered the same every time. Other runs do not wait for it.
+        var repeatable = options.FixedDeltaTime is not null;
+        var physicsWarmUp = PhysicsWarmUp.Start(repeatable);
+        try
+        {
+            return Run(options, dataDirectory, errors, health, storeOpened, engineCreated, repeatable ? physicsWarmUp : Task.CompletedTask);
+        }
+        finally
+        {
+            if (repeatable)
+                AwaitWarmUp(physicsWarmUp);
+        }
+    }
+
+    /// <summary>Waits for the warm-up; a failed one only costs the stall it was meant to spare.</summary>
+    private static void AwaitWarmUp(Task warmUp)
+    {
+        try
+        {
+            warmUp.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning($"The physics warm-up failed: {e.InnerException?.Message}");
+        }
+    }
+
+    private static int Run(GameOptions options, string dataDirectory, MemoryLogSink errors, SaveHealth health,
+        Action<PreferenceStore>? storeOpened, Action<Engine>? engineCreated, Task physicsWarmUp)
+    {
         Log.Info($"Brakka {AppVersion.Current} starting ({(options.Headless ? "headless" : "window")}), data in {dataDirectory}");
         var store = new PreferenceStore(dataDirectory, health);
         storeOpened?.Invoke(store);
@@ -121,6 +154,8 @@ public static class GameRun
         if (CreateEngine(options, dataDirectory, health) is not { } created)
             return 2;
         var (engine, content) = created;
+        if (options.LevelFile is { } levelFile && !TryPlayOnly(engine, content, levelFile))
+            return 2;
         // A seeded run is repeatable down to which ads fill.
         if (options.Seed is { } adSeed)
             content.Ads.Network.Seed ??= adSeed;
@@ -128,6 +163,7 @@ public static class GameRun
             InjectAdFaults(content.Ads.Network, chance, options.Seed);
         engine.DontDestroyOnLoad(engine.Attach(SaveNoticeOverlay.Build(health)));
         engineCreated?.Invoke(engine);
+        AwaitWarmUp(physicsWarmUp);
         engine.Scenes.LoadScene(StartScene.BuildIndex);
         var hostOptions = new HostOptions
         {
@@ -178,6 +214,23 @@ public static class GameRun
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"The report could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Sets the game to play only the level file; false (the reason on stderr) when the file is unusable.</summary>
+    private static bool TryPlayOnly(Engine engine, GameContent content, string levelFile)
+    {
+        try
+        {
+            content.Levels.PlayOnly(engine, levelFile);
+            Log.Info($"Playing only the level file {levelFile}");
+            return true;
+        }
+        catch (DataAssetException e)
+        {
+            Console.Error.WriteLine($"brakka: --level: {e.Message}");
+            engine.Shutdown();
             return false;
         }
     }

@@ -26,9 +26,12 @@ public static class RunReport
                 ["index"] = l.Index, ["name"] = l.Name, ["bonus"] = l.Bonus, ["result"] = l.Result, ["shots"] = l.Shots,
                 ["levelEntities"] = l.LevelEntities, ["entities"] = l.Entities, ["sceneObjects"] = l.SceneObjects, ["screensSeen"] = l.ScreensSeen,
                 ["afterCleanup"] = Cleanup(l.AfterCleanup),
+                ["buildMs"] = Round(l.BuildMilliseconds),
             }).ToArray(),
             ["screensShown"] = observer.ScreensShown.ToArray(),
-            ["frameMs"] = new Dictionary<string, double> { ["p50"] = Round(frames.P50), ["p99"] = Round(frames.P99), ["max"] = Round(frames.Max) },
+            ["frameMs"] = Stats(FrameTimeStats.From(PlayableFrames(result.FrameMilliseconds, observer.FirstLevelBuiltFrame))),
+            ["startupFrameMs"] = StartupFrames(result.FrameMilliseconds, observer.FirstLevelBuiltFrame),
+            ["allFrameMs"] = Stats(frames),
             ["allocatedBytesPerFrame"] = SteadyAllocation(result.AllocatedBytes),
             ["errors"] = log.Messages(LogLevel.Error),
             ["ads"] = Ads(ads),
@@ -46,6 +49,22 @@ public static class RunReport
         if (directory is not null)
             Directory.CreateDirectory(directory);
         File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    private static Dictionary<string, double> Stats(FrameTimeStats stats) =>
+        new() { ["p50"] = Round(stats.P50), ["p99"] = Round(stats.P99), ["max"] = Round(stats.Max) };
+
+    /// <summary>The frames once the first level is playable (all of them when no level was built).</summary>
+    private static IReadOnlyList<double> PlayableFrames(IReadOnlyList<double> frames, int? firstLevelBuilt) =>
+        firstLevelBuilt is { } built ? frames.Skip(built + 1).ToArray() : frames;
+
+    /// <summary>Start-up up to and including the first level's build: how many frames, their sum and the longest.</summary>
+    private static Dictionary<string, double>? StartupFrames(IReadOnlyList<double> frames, int? firstLevelBuilt)
+    {
+        if (firstLevelBuilt is not { } built)
+            return null;
+        var startup = frames.Take(built + 1).ToArray();
+        return new() { ["frames"] = startup.Length, ["total"] = Round(startup.Sum()), ["max"] = Round(startup.DefaultIfEmpty().Max()) };
     }
 
     /// <summary>

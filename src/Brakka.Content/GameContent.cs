@@ -104,6 +104,8 @@ public sealed class GameContent
     public static GameContent Install(Platform.Engine engine, string directory, AudioMixer mixer, RemoteConfigService? remoteConfig)
     {
         var content = new GameContent(engine, directory, mixer, remoteConfig);
+        // Ready long before the first screen asks for them; a failure shows where a picture is used.
+        _ = Screens.ScreenArt.DrawAhead();
         MaterialLibrary.Register(engine, directory);
         content.Levels = LevelContent.Register(engine, directory);
         engine.Scenes.Register(StartScene.Definition(content));

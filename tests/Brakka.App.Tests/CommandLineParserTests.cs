@@ -11,7 +11,7 @@ public sealed class CommandLineParserTests
         var result = CommandLineParser.Parse(["--headless", "--frames", "300", "--fixed-dt", "0.016", "--seed", "-7",
             "--data-dir", "d", "--remote-config", "http://127.0.0.1:9/x.json", "--screenshot", "s.png", "--report", "r.json",
             "--ad-faults", "0.25", "--measure-cleanup",
-            "--analytics-url", "https://127.0.0.1:9/collect", "--autoplay", "4", "--autoplay-offers"]);
+            "--analytics-url", "https://127.0.0.1:9/collect", "--autoplay", "4", "--autoplay-offers", "--level", "my level.json"]);
 
         Assert.Null(result.Error);
         Assert.Equal(new GameOptions
@@ -19,7 +19,7 @@ public sealed class CommandLineParserTests
             Headless = true, Frames = 300, FixedDeltaTime = 0.016, Seed = -7, DataDirectory = "d",
             RemoteConfig = "http://127.0.0.1:9/x.json", ScreenshotPath = "s.png", ReportPath = "r.json",
             AdFaults = 0.25f, MeasureCleanup = true,
-            AnalyticsUrl = "https://127.0.0.1:9/collect", Autoplay = 4, AutoplayOffers = true,
+            AnalyticsUrl = "https://127.0.0.1:9/collect", Autoplay = 4, AutoplayOffers = true, LevelFile = "my level.json",
         }, result.Options);
     }
 
@@ -40,6 +40,7 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt expects seconds above 0 and at most 1 (for example 0.016), got 'NaN'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed expects a whole number, got '1.5'.")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value.")]
+    [InlineData(new[] { "--level" }, "--level needs a value.")]
     [InlineData(new[] { "--autoplay-offers" }, "--autoplay-offers needs --autoplay N: only the bot takes offers.")]
     [InlineData(new[] { "--ad-faults", "1.5" }, "--ad-faults expects a chance from 0 to 1 (for example 0.2), got '1.5'.")]
     [InlineData(new[] { "--ad-faults", "often" }, "--ad-faults expects a chance from 0 to 1 (for example 0.2), got 'often'.")]

@@ -1,4 +1,5 @@
 using Brakka.App.CommandLine;
+using Brakka.Content;
 using Brakka.Content.Scenes;
 using Brakka.Platform;
 using Brakka.Platform.Ecs;
@@ -14,13 +15,17 @@ public sealed class LevelInPlay
 {
     private const int MaxFramesToPlay = 3000;
 
-    private LevelInPlay(Engine engine, RunObserver observer)
+    private LevelInPlay(Engine engine, GameContent content, RunObserver observer)
     {
         Engine = engine;
+        Content = content;
         Observer = observer;
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The content the game was installed with (templates, levels).</summary>
+    public GameContent Content { get; }
 
     public RunObserver Observer { get; }
 
@@ -54,7 +59,7 @@ public sealed class LevelInPlay
         var pointer = engine.Pointer;
         pointer.Sample(pointer.Position, false, pointer.ScreenWidth, pointer.ScreenHeight);
         engine.RunFrame(frameSeconds);
-        return new LevelInPlay(engine, observer);
+        return new LevelInPlay(engine, content, observer);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>

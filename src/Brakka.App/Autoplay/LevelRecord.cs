@@ -14,6 +14,9 @@ public sealed class LevelRecord
 
     public int Shots { get; set; }
 
+    /// <summary>Main-thread milliseconds it took to build the level's objects and entities.</summary>
+    public double BuildMilliseconds { get; init; }
+
     /// <summary>Entities belonging to the level when play started: the previous level must be gone by then.</summary>
     public int LevelEntities { get; init; }
 

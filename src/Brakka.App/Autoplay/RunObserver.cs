@@ -38,6 +38,14 @@ public sealed class RunObserver : IEngineService
 
     public IReadOnlyList<string> ScreensShown => _screens;
 
+    /// <summary>
+    /// Index of the frame in which the first level was built, or null while none was. Frames up to
+    /// and including it are start-up; the level is playable from the next one.
+    /// </summary>
+    public int? FirstLevelBuiltFrame { get; private set; }
+
+    private int _framesSeen;
+
     public RoundKind CurrentRound => _lastRound;
 
     public int RoundsEnded { get; private set; }
@@ -66,6 +74,7 @@ public sealed class RunObserver : IEngineService
 
     public void AfterLateUpdate(Engine engine)
     {
+        var frame = _framesSeen++;
         if (_world is null || !_world.IsAlive())
         {
             // Looked up again only when the game scene (and so its world) changed.
@@ -76,6 +85,8 @@ public sealed class RunObserver : IEngineService
             if (_world is null || !_world.IsAlive())
                 return;
         }
+        if (FirstLevelBuiltFrame is null && _progression is { LevelsBuilt: > 0 })
+            FirstLevelBuiltFrame = frame;
         RecordScreens(_world);
         RecordCoins();
         RecordChests(_world);
@@ -173,6 +184,7 @@ public sealed class RunObserver : IEngineService
         {
             Index = progression?.CurrentLevel ?? -1,
             Name = progression?.LastSpawnedLevel ?? "",
+            BuildMilliseconds = progression?.LastBuildMilliseconds ?? 0,
             Bonus = world.GetFilter(typeof(EcsFilter<BonusLevelTag>)).GetEntitiesCount() > 0,
             LevelEntities = world.GetFilter(typeof(EcsFilter<LevelEntityTag>)).GetEntitiesCount(),
             Entities = world.EntitiesCount,

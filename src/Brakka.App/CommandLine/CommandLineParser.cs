@@ -25,6 +25,7 @@ public static class CommandLineParser
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
           --window-size WxH       open the window at W×H pixels for this run (for example 800x700)
+          --level FILE            play only this level file, again and again (checked first; a bad file exits with 2)
           --help                  show this text
 
         Exit codes: 0 the run went through, 1 the run failed (broken content, a script failure,
@@ -59,6 +60,7 @@ public static class CommandLineParser
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
                     "--window-size" => options with { WindowSize = Size(arg, Value()) },
+                    "--level" => options with { LevelFile = NonEmpty(arg, Value()) },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };

@@ -37,5 +37,8 @@ public sealed record GameOptions
     /// <summary>The window's size in pixels for this run only (the remembered size and place are neither used nor changed).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>A level file to play on its own, instead of the level funnel.</summary>
+    public string? LevelFile { get; init; }
+
     public bool ShowHelp { get; init; }
 }

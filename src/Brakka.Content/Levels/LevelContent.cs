@@ -38,6 +38,17 @@ public sealed class LevelContent
         return new LevelContent(config, templates, levelsDirectory);
     }
 
+    /// <summary>
+    /// Plays only the given level file, over and over, instead of the funnels (for level designers).
+    /// A file that cannot be read or fails the level checks throws a DataAssetException saying why.
+    /// </summary>
+    public void PlayOnly(Engine engine, string filePath)
+    {
+        var address = LevelAssets.RegisterFile(engine.Assets, filePath, Templates);
+        Config._testFunnel = new LevelList { _levels = [address] };
+        Config._useTestLevels = true;
+    }
+
     /// <summary>A fresh, detached loading screen for the game scene.</summary>
     public AnimatedLevelLoadingView CreateLoadingScreen() => LevelLoadingScreen.Build();
 

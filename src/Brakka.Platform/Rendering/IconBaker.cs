@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brakka.Platform.Scenes;
 using Raylib_cs;
@@ -18,10 +19,21 @@ internal sealed class IconBaker(ScenePass scene)
 
     private readonly List<MeshRenderer> _renderers = [];
 
+    /// <summary>
+    /// Drawing time per frame after which the icons still waiting are left to the next frame (at
+    /// least one is baked each frame): a shop asking for a dozen at once must not stall its frame.
+    /// </summary>
+    private static readonly long BudgetTicks = Stopwatch.Frequency * 4 / 1000;
+
     public void BakePending(RenderService render)
     {
+        var start = Stopwatch.GetTimestamp();
         while (render.Icons.TryTakePending(out var template, out var texture))
+        {
             Bake(template, texture, render);
+            if (Stopwatch.GetTimestamp() - start > BudgetTicks)
+                return;
+        }
     }
 
     private void Bake(Template template, Texture texture, RenderService render)

@@ -130,6 +130,9 @@ public sealed class UIService : IEngineService, IUiDrawer, IDisposable
     /// <summary>The flattened UI of the last walk, for the drawer and tests.</summary>
     internal UiTree Tree => _tree;
 
+    /// <summary>The drawer of the UI, once a frame has been drawn.</summary>
+    internal UiRenderer? Renderer => _renderer;
+
     /// <summary>Brings the flattened tree up to date with the UI; the pointer pass and the drawer run it first.</summary>
     internal void Prepare(Engine engine)
     {

@@ -30,6 +30,25 @@ internal sealed class UiFontAtlas : IDisposable
         return _loaded[index] ??= Load(Sizes[index]);
     }
 
+    public bool AllSizesLoaded => Array.IndexOf(_loaded, null) < 0;
+
+    /// <summary>
+    /// Rasterises the smallest size not loaded yet, if any, and says whether it did. Each size takes
+    /// tens of milliseconds: loading them one a frame from the first frames on keeps that out of the
+    /// frame where a bigger or smaller text first appears.
+    /// </summary>
+    public bool LoadNextSize()
+    {
+        for (var i = 0; i < _loaded.Length; i++)
+        {
+            if (_loaded[i] is not null)
+                continue;
+            _loaded[i] = Load(Sizes[i]);
+            return true;
+        }
+        return false;
+    }
+
     public void Dispose()
     {
         for (var i = 0; i < _loaded.Length; i++)

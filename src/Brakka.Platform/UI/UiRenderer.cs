@@ -18,6 +18,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<UiFont, UiFontAtlas> _atlases = [];
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
     private float _pixelScale = 1f;
+    private int _allSizesLoaded;
     private bool _scissoring;
     private UiRect _scissor;
 
@@ -34,6 +35,30 @@ internal sealed unsafe class UiRenderer : IDisposable
         EndClip();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        LoadOneMoreFontSize();
+    }
+
+    /// <summary>Whether some font drawn so far still has sizes to rasterise.</summary>
+    internal bool FontSizesPending
+    {
+        get
+        {
+            foreach (var atlas in _atlases.Values)
+                if (!atlas.AllSizesLoaded)
+                    return true;
+            return false;
+        }
+    }
+
+    // One atlas a frame, for the fonts drawn so far, until every size of each is loaded.
+    private void LoadOneMoreFontSize()
+    {
+        if (_allSizesLoaded == _atlases.Count)
+            return;
+        foreach (var atlas in _atlases.Values)
+            if (atlas.LoadNextSize())
+                return;
+        _allSizesLoaded = _atlases.Count;
     }
 
     public void Dispose()

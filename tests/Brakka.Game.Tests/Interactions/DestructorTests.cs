@@ -3,6 +3,7 @@ using Brakka.Game.Tests.Frame;
 using Brakka.Game.Tests.Storage;
 using Brakka.Platform;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Storage;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Startup;
@@ -111,6 +112,26 @@ public sealed class DestructorTests : IDisposable
         for (var i = 0; i < 20; i++) Frame();
         Assert.True(dummy.Has<DestroyTag>());
         Assert.Equal(1, _wallets.RoundReward.Amount);
+    }
+
+    [Fact]
+    public void Blocks_pushed_out_together_on_a_bonus_level_pay_their_coins_in_one_stored_write()
+    {
+        _world.NewEntity().Get<GamePlayState>();
+        _world.NewEntity().Get<BonusLevelTag>().TotalBlocks = 30;
+        var blocks = Enumerable.Range(0, 25).Select(i => Placed(new Vector3(i, 0, 0))).ToArray();
+        foreach (var block in blocks)
+        {
+            block.Get<Block>();
+            MoveBy(block, new Vector3(0, 0, 2));
+        }
+        var writes = 0;
+        PlayerPrefs.Store.Written += _ => writes++;
+        Frame();
+        Assert.All(blocks, block => Assert.True(block.Has<DestroyTag>()));
+        Assert.Equal(25, _wallets.RoundReward.Amount);
+        Assert.Equal(1, writes);
+        Assert.Equal(25, _prefs.Restart().GetInt(Wallet.WALLET_SAVE_KEY + _wallets.RoundReward.ID));
     }
 
     [Fact]

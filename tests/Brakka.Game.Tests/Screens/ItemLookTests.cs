@@ -20,6 +20,7 @@ public sealed class ItemLookTests(WindowFixture window)
 {
     private const int Columns = 3;
     private const float Cell = 250f;
+    private const int MaxFrames = 200;
 
     [Fact]
     public void Every_catalogue_item_has_an_icon_drawn_from_its_own_model()
@@ -66,12 +67,11 @@ public sealed class ItemLookTests(WindowFixture window)
             cell.AddComponent(new Brakka.Platform.UI.Image { Sprite = new Sprite(texture) });
             cell.Transform.SetParent(root.Transform, worldPositionStays: false);
         }
-        for (var frame = 0; frame < 4; frame++)
-        {
-            if (frame == 3)
-                drawer.RequestScreenshot(path);
+        // Icons are baked a few per frame: draw until all are in, then once more for the picture.
+        for (var frame = 0; frame < MaxFrames && !textures.TrueForAll(t => t.IsReady); frame++)
             engine.RunFrame(TestScenes.Frame, drawer);
-        }
+        drawer.RequestScreenshot(path);
+        engine.RunFrame(TestScenes.Frame, drawer);
         return textures;
     }
 

@@ -83,4 +83,27 @@ public sealed class UiWindowedTests(WindowFixture window)
         Assert.True(white > 300, $"title has {white} white samples");
         Assert.True(dark > 150, $"title outline has {dark} dark samples");
     }
+
+    [Fact]
+    public void Every_size_of_a_drawn_font_is_rasterised_within_the_first_frames()
+    {
+        window.RequireWindow();
+        UiTestFont.InstallAsDefault();
+        var pending = window.Run(drawer =>
+        {
+            var engine = new Platform.Engine();
+            using var ui = engine.AddService(new UIService());
+            engine.Pointer.Sample(Vector2.Zero, false, 540, 960);
+            _ = new UiSampleScreen(engine);
+            var states = new List<bool>();
+            for (var frame = 0; frame < 7; frame++)
+            {
+                engine.RunFrame(1 / 60.0, drawer);
+                states.Add(ui.Renderer!.FontSizesPending);
+            }
+            return states;
+        });
+        // Five sizes, one a frame at most besides the ones the screen needs: all in by the sixth frame.
+        Assert.False(pending[^1], string.Join(", ", pending));
+    }
 }

@@ -31,6 +31,7 @@ public sealed class DisplacementDestructor(PhysicsConfig config, float trackTime
             return;
         _lastTrackTime = _time.Time;
         var bonus = !_bonus.IsEmpty();
+        var coins = 0;
         foreach (var i in _placed)
         {
             var transform = _placed.Get2(i).Transform;
@@ -39,7 +40,11 @@ public sealed class DisplacementDestructor(PhysicsConfig config, float trackTime
             ref var entity = ref _placed.GetEntity(i);
             entity.Get<DestroyTag>().DestroyTime = _lifeTime;
             if (bonus && entity.Has<Block>())
-                _wallets.AddRoundReward(1);
+                coins++;
         }
+        // One write for the whole pass: every wallet write is flushed to disk, and a collapsing bonus
+        // tower can push dozens of blocks out at once.
+        if (coins > 0)
+            _wallets.AddRoundReward(coins);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Brakka.Platform;
 using Brakka.Platform.Assets;
@@ -96,6 +97,7 @@ public sealed class AddressableLevelSpawner : IEcsInitSystem, IEcsRunSystem
 
     private void SpawnLevel(EcsEntity assetEntity, AssetHandle<Template> handle)
     {
+        var start = Stopwatch.GetTimestamp();
         SceneObject instance;
         try
         {
@@ -106,7 +108,9 @@ public sealed class AddressableLevelSpawner : IEcsInitSystem, IEcsRunSystem
             SkipFailedLevel(assetEntity, handle, e);
             return;
         }
-        CreateLevelEntities(instance);
+        LevelInstantiation.CreateEntities(instance, _world, _elements);
+        _levelProgression.LastBuildMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _levelProgression.LevelsBuilt++;
         instance.GetComponent<ConnectionCheck>()?.CheckRemoteConfig();
         assetEntity.Get<AssetSpawnedTag>();
         assetEntity.Get<LevelSpawnedSignal>();
@@ -115,27 +119,6 @@ public sealed class AddressableLevelSpawner : IEcsInitSystem, IEcsRunSystem
             _view!.Hide();
         ResetBalls();
         Log.Info("New level ready. Time is " + _time.Time.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private void CreateLevelEntities(SceneObject instance)
-    {
-        _elements.Clear();
-        instance.GetComponentsInChildren(_elements);
-        var root = _world.NewEntity();
-        ref var rootView = ref root.Get<SceneObjectView>();
-        rootView.SceneObject = instance;
-        rootView.Transform = instance.Transform;
-        root.Get<LevelEntityTag>();
-        foreach (var element in _elements)
-        {
-            var entity = _world.NewEntity();
-            entity.Get<LevelEntityTag>();
-            element.Spawn(entity, _world);
-            // Cleaning the level only switches element objects off: the root's destruction removes them.
-            if (entity.Has<SceneObjectView>())
-                entity.Get<SceneObjectView>().Deactivate = true;
-        }
-        _elements.Clear();
     }
 
     private void ResetBalls()

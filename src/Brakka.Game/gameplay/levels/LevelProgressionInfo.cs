@@ -18,6 +18,10 @@ public sealed class LevelProgressionInfo
     /// <summary>Address of the level last requested; empty until the first request. Not saved.</summary>
     public string LastSpawnedLevel = "";
 
+    /// <summary>Levels built so far in this scene, and how long the last one took to build (milliseconds of the main thread). Not saved.</summary>
+    public int LevelsBuilt;
+    public double LastBuildMilliseconds;
+
     /// <summary>Moves to the next level; the counter stops at the largest int instead of wrapping.</summary>
     public void AdvanceLevel() => CurrentLevel = SaturatingInt.Increment(CurrentLevel);
 

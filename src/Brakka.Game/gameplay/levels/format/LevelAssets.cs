@@ -21,9 +21,41 @@ public static class LevelAssets
     {
         if (!IsLevelAddress(address))
             throw new DataAssetException(address, null, "not a level address; expected \"levels/\" followed by a file name such as \"levels/level_01\"");
-        var level = LevelFileReader.Load(FileFor(levelsDirectory, address), templates);
+        return LoadFile(FileFor(levelsDirectory, address), templates, progress);
+    }
+
+    /// <summary>
+    /// Serves one level file from anywhere under its own address ("levels/file/NAME", NAME from the
+    /// file's name), through the same reading and checks as the levels folder. The file is read once
+    /// now, so a broken one is reported before anything plays (as a <see cref="DataAssetException"/>).
+    /// </summary>
+    public static string RegisterFile(AssetLoader loader, string filePath, ILevelTemplates templates)
+    {
+        LevelFileReader.Load(filePath, templates);
+        var address = AddressPrefix + SingleFileFolder + AddressName(Path.GetFileNameWithoutExtension(filePath));
+        // Longest prefix wins, so this address is served from the file, not from the levels folder.
+        loader.RegisterProvider(address, (_, progress, _) => LoadFile(filePath, templates, progress));
+        return address;
+    }
+
+    /// <summary>The folder part of the address a single level file is served under.</summary>
+    public const string SingleFileFolder = "file/";
+
+    private static Template LoadFile(string path, ILevelTemplates templates, IProgress<float>? progress)
+    {
+        var level = LevelFileReader.Load(path, templates);
         progress?.Report(0.9f);
         return new Template(level.Name, () => LevelBuilder.Build(level, templates));
+    }
+
+    // Letters, digits, '_' and '-' are kept; anything else becomes '_'.
+    private static string AddressName(string fileName)
+    {
+        var chars = fileName.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+            if (!char.IsAsciiLetterOrDigit(chars[i]) && chars[i] is not ('_' or '-'))
+                chars[i] = '_';
+        return chars.Length == 0 ? "level" : new string(chars);
     }
 
     /// <summary>The file behind an address: "levels/bonus/b1" is bonus/b1.json in the levels folder.</summary>
