@@ -177,7 +177,8 @@ public static class GameRun
             PlacementPath = options.WindowSize is null ? Path.Combine(dataDirectory, WindowPlacementFile.FileName) : null,
         };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
-        var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
+        var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor,
+            options.AutoplayAimError ?? 0f, options.Seed ?? 0);
         var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);
         var ads = engine.Scenes.FindObjectOfType<Modules.MAXSDKIntegration.MaxSDKService>();

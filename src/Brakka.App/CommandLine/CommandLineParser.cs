@@ -60,10 +60,12 @@ public static class CommandLineParser
         }
     }
 
-    private static ParseResult CheckedGameOptions(GameOptions options) =>
-        options.AutoplayOffers && options.Autoplay is null
-            ? ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers.")
-            : ParseResult.Success(options);
+    private static ParseResult CheckedGameOptions(GameOptions options) => options switch
+    {
+        { AutoplayOffers: true, Autoplay: null } => ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers."),
+        { AutoplayAimError: not null, Autoplay: null } => ParseResult.Failure("--autoplay-aim-error needs --autoplay N: only the bot aims."),
+        _ => ParseResult.Success(options),
+    };
 
     /// <summary>The parser's first complaint, worded to name the option or argument at fault.</summary>
     private static string? FirstError(System.CommandLine.ParseResult parsed)

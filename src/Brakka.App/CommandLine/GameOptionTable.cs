@@ -20,5 +20,6 @@ public static class GameOptionTable
         .Value("--ad-faults", "P", "let the local ad network misbehave: each fault with chance P (0 to 1) per ad", (o, v) => o with { AdFaults = Chance("--ad-faults", v) })
         .Flag("--measure-cleanup", "the report lists per level what is left after clean-up (slows level starts)", o => o with { MeasureCleanup = true })
         .Value("--window-size", "WxH", "open the window at W×H pixels for this run (for example 800x700)", (o, v) => o with { WindowSize = Size("--window-size", v) })
+        .Value("--autoplay-aim-error", "DEG", "the bot's aim misses by a random DEG degrees (one standard deviation, drawn from --seed)", (o, v) => o with { AutoplayAimError = AimError("--autoplay-aim-error", v) })
         .Value("--level", "FILE", "play only this level file, again and again (checked first; a bad file exits with 2)", (o, v) => o with { LevelFile = NonEmpty("--level", v) });
 }

@@ -40,5 +40,8 @@ public sealed record GameOptions
     /// <summary>A level file to play on its own, instead of the level funnel.</summary>
     public string? LevelFile { get; init; }
 
+    /// <summary>The bot's aim misses by a random error of this many degrees (one standard deviation), drawn from the seed.</summary>
+    public float? AutoplayAimError { get; init; }
+
     public bool ShowHelp { get; init; }
 }

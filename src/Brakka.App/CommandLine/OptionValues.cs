@@ -35,6 +35,14 @@ public static class OptionValues
             ? p
             : throw new OptionValueException($"{option} expects a chance from 0 to 1 (for example 0.2), got '{text}'.");
 
+    /// <summary>Degrees of aim error, 0 to <see cref="LargestAimError"/>.</summary>
+    public static float AimError(string option, string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var degrees) && degrees is >= 0f and <= LargestAimError
+            ? degrees
+            : throw new OptionValueException($"{option} expects degrees from 0 to {LargestAimError} (for example 0.5), got '{text}'.");
+
+    public const float LargestAimError = 10f;
+
     public static string HttpAddress(string option, string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
             ? text

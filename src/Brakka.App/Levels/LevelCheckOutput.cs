@@ -49,6 +49,7 @@ public static class LevelCheckOutput
             ["funnel"] = options.AllLevels ? null : options.Funnel,
             ["allLevels"] = options.AllLevels,
             ["seeds"] = options.Seeds,
+            ["aimError"] = options.AimError,
             ["passed"] = LevelCheckSummary.ExitCode(rows, otherProblems) == 0,
             ["levels"] = rows.Select(r => new Dictionary<string, object?>
             {

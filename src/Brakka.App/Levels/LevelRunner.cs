@@ -8,7 +8,7 @@ public sealed class LevelRunner(GameProcess game)
     /// <summary>A run that has not ended after this many frames (ten minutes of play) counts as unfinished.</summary>
     public const int FrameLimit = 36000;
 
-    public async Task<LevelRun> PlayAsync(string levelFile, int seed, CancellationToken cancel)
+    public async Task<LevelRun> PlayAsync(string levelFile, int seed, float aimError, CancellationToken cancel)
     {
         var folder = Directory.CreateTempSubdirectory("brakka-levels-check-").FullName;
         try
@@ -19,6 +19,7 @@ public sealed class LevelRunner(GameProcess game)
                 "--headless", "--fixed-dt", "0.0166667", "--level", levelFile, "--autoplay", "1",
                 "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture),
                 "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                "--autoplay-aim-error", aimError.ToString(CultureInfo.InvariantCulture),
                 "--data-dir", Path.Combine(folder, "data"), "--report", report,
             ], cancel);
             if (exit != 0)

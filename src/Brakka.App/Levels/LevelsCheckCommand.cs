@@ -82,7 +82,7 @@ public static class LevelsCheckCommand
         {
             await Parallel.ForEachAsync(jobs, parallel, async (job, cancel) =>
             {
-                var run = await PlayOne(runner, job.Entry, job.Seed, cancel);
+                var run = await PlayOne(runner, job.Entry, job.Seed, options.AimError, cancel);
                 results.Add((job.Entry.Address, run));
                 report($"{job.Entry.Address} seed {job.Seed}: {Describe(run)}");
             });
@@ -92,11 +92,11 @@ public static class LevelsCheckCommand
             e => (IReadOnlyList<LevelRun>)results.Where(r => r.Address == e.Address).Select(r => r.Run).OrderBy(r => r.Seed).ToArray());
     }
 
-    private static async Task<LevelRun> PlayOne(LevelRunner runner, LevelEntry entry, int seed, CancellationToken cancel)
+    private static async Task<LevelRun> PlayOne(LevelRunner runner, LevelEntry entry, int seed, float aimError, CancellationToken cancel)
     {
         try
         {
-            return await runner.PlayAsync(entry.File, seed, cancel);
+            return await runner.PlayAsync(entry.File, seed, aimError, cancel);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception or System.Text.Json.JsonException or KeyNotFoundException)
         {
