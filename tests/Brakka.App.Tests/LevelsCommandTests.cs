@@ -64,10 +64,11 @@ public sealed class LevelsCommandTests
     }
 
     [Fact]
-    public void A_level_failing_its_checks_fails_the_check_and_is_named()
+    public void Levels_failing_their_checks_fail_the_check_and_are_named()
     {
         // The file is named "renamed" but says it is "other": it plays, but the authoring check refuses it.
-        var content = ContentWithFunnel(["levels/level_01", "levels/renamed"],
+        // "levels/missing" has no file at all: its runs cannot start.
+        var content = ContentWithFunnel(["levels/level_01", "levels/renamed", "levels/missing"],
             ("renamed", """{ "name": "other", "objects": [ { "template": "dummy", "position": [0, 0, 4] } ] }"""));
         var json = Path.Combine(Path.GetDirectoryName(content)!, "levels.json");
 
@@ -79,6 +80,9 @@ public sealed class LevelsCommandTests
         Assert.True(levels[0].GetProperty("passed").GetBoolean());
         Assert.False(levels[1].GetProperty("passed").GetBoolean());
         Assert.Contains("is named \"other\" but its file is \"renamed.json\"", levels[1].GetProperty("problems")[0].GetString());
+        Assert.Contains("\"levels/missing\" has no file", levels[2].GetProperty("problems")[0].GetString());
+        Assert.StartsWith("seed 1: the game exited with 2", levels[2].GetProperty("losses")[0].GetString());
+        Assert.Equal(0, levels[2].GetProperty("won").GetInt32());
         Assert.False(document.RootElement.GetProperty("passed").GetBoolean());
     }
 

@@ -37,7 +37,7 @@ public static class LevelsCheckCommand
         var problems = content.Check();
         var runs = PlayAll(entries, options, new LevelRunner(game));
         var rows = entries.Select((entry, i) => LevelCheckSummary.Summarize(i + 1, entry.Address, runs[entry.Address], ProblemsOf(entry, problems))).ToArray();
-        var otherProblems = problems.Where(p => !entries.Any(e => p.Contains(e.File, StringComparison.Ordinal))).ToArray();
+        var otherProblems = problems.Where(p => !entries.Any(e => e.IsAbout(p))).ToArray();
         LevelCheckOutput.PrintTable(rows, otherProblems);
         if (options.JsonPath is { } json)
             LevelCheckOutput.WriteJson(json, options, rows, otherProblems);
@@ -52,13 +52,13 @@ public static class LevelsCheckCommand
         if (options.AllLevels)
             return Directory.GetFiles(content.LevelsDirectory, "*" + LevelAssets.FileExtension, SearchOption.AllDirectories)
                 .Order(StringComparer.Ordinal)
-                .Select(file => new LevelEntry(AddressOf(content.LevelsDirectory, file), Path.GetFullPath(file)))
+                .Select(file => new LevelEntry(AddressOf(content.LevelsDirectory, file), Path.GetFullPath(file), file))
                 .ToArray();
         var funnels = content.Config._levelFunnels;
         if (options.Funnel >= funnels.Length)
             return null;
         return funnels[options.Funnel]._levels
-            .Select(address => new LevelEntry(address, Path.GetFullPath(LevelAssets.FileFor(content.LevelsDirectory, address))))
+            .Select(address => new LevelEntry(address, Path.GetFullPath(LevelAssets.FileFor(content.LevelsDirectory, address)), LevelAssets.FileFor(content.LevelsDirectory, address)))
             .ToArray();
     }
 
@@ -69,7 +69,7 @@ public static class LevelsCheckCommand
     }
 
     private static string[] ProblemsOf(LevelEntry entry, IReadOnlyList<string> problems) =>
-        problems.Where(p => p.Contains(entry.File, StringComparison.Ordinal)).ToArray();
+        problems.Where(entry.IsAbout).ToArray();
 
     /// <summary>Every distinct level with every seed, at most the given number at a time; the runs per address.</summary>
     private static Dictionary<string, IReadOnlyList<LevelRun>> PlayAll(IReadOnlyList<LevelEntry> entries, LevelsCheckOptions options, LevelRunner runner)
@@ -106,5 +106,10 @@ public static class LevelsCheckCommand
 
     private static string Describe(LevelRun run) => run.Failure ?? $"{run.Result} with {run.Shots} of {run.BallsAllowed} balls";
 
-    private sealed record LevelEntry(string Address, string File);
+    /// <summary>A level to play: its address, its file, and the file as the checks name it (which may differ in separators).</summary>
+    private sealed record LevelEntry(string Address, string File, string FileAsNamed)
+    {
+        public bool IsAbout(string problem) =>
+            problem.Contains(File, StringComparison.Ordinal) || problem.Contains(FileAsNamed, StringComparison.Ordinal);
+    }
 }
