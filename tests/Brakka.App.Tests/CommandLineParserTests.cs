@@ -81,6 +81,7 @@ public sealed class CommandLineParserTests
         Assert.Null(result.Options);
         Assert.Equal(new LevelsCheckOptions { Funnel = 1, Seeds = 3, Jobs = 2, JsonPath = "l.json", PlotPath = "c.png", AllLevels = true }, result.LevelsCheck);
         Assert.Equal(new LevelsCheckOptions { Funnel = 0, Seeds = 8, AimError = 0.5f }, CommandLineParser.Parse(["levels", "check"]).LevelsCheck);
+        Assert.Equal(4, CommandLineParser.Parse(["--frames", "3", "--frames", "4"]).Options?.Frames);
         Assert.Equal(0f, CommandLineParser.Parse(["levels", "check", "--aim-error", "0"]).LevelsCheck?.AimError);
         Assert.Equal(1.5f, CommandLineParser.Parse(["--autoplay", "2", "--autoplay-aim-error", "1.5"]).Options?.AutoplayAimError);
     }
@@ -120,7 +121,7 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "levels", "check", "--headless" }, "Unknown option '--headless'.")]
     [InlineData(new[] { "levels", "pictures" }, "Required argument 'DIR' missing for command: 'pictures'.")]
     [InlineData(new[] { "levels", "pictures", "d", "--window-size", "big" }, "--window-size expects WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 800x700), got 'big'.")]
-    [InlineData(new[] { "--frames", "3", "--frames", "4" }, "Option '--frames' expects a single argument but 2 were provided.")]
+    [InlineData(new[] { "--frames", "3", "4" }, "Unexpected argument '4'.")]
     [InlineData(new[] { "--headless", "extra" }, "Unexpected argument 'extra'.")]
     [InlineData(new[] { "--autoplay-aim-error", "0.5" }, "--autoplay-aim-error needs --autoplay N: only the bot aims.")]
     [InlineData(new[] { "--autoplay", "1", "--autoplay-aim-error", "11" }, "--autoplay-aim-error expects degrees from 0 to 10 (for example 0.5), got '11'.")]

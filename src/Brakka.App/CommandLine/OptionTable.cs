@@ -18,10 +18,13 @@ public sealed class OptionTable<T>
         return this;
     }
 
-    /// <summary>An option that takes exactly one value; <paramref name="apply"/> checks it (see <see cref="OptionValues"/>).</summary>
+    /// <summary>
+    /// An option that takes one value; <paramref name="apply"/> checks it (see <see cref="OptionValues"/>).
+    /// Given twice, the last value counts.
+    /// </summary>
     public OptionTable<T> Value(string name, string valueName, string description, Func<T, string, T> apply)
     {
-        var option = new Option<string>(name) { Description = description, HelpName = valueName, Arity = ArgumentArity.ExactlyOne };
+        var option = new Option<string[]>(name) { Description = description, HelpName = valueName, Arity = ArgumentArity.OneOrMore };
         _entries.Add((option, (options, text) => apply(options, ValueOf(name, text ?? ""))));
         return this;
     }
@@ -29,7 +32,7 @@ public sealed class OptionTable<T>
     /// <summary>An option whose value may be left out (null then).</summary>
     public OptionTable<T> OptionalValue(string name, string valueName, string description, Func<T, string?, T> apply)
     {
-        var option = new Option<string?>(name) { Description = description, HelpName = valueName, Arity = ArgumentArity.ZeroOrOne };
+        var option = new Option<string[]>(name) { Description = description, HelpName = valueName, Arity = ArgumentArity.ZeroOrMore };
         _entries.Add((option, (options, text) => apply(options, text is null ? null : ValueOf(name, text))));
         return this;
     }
@@ -48,8 +51,11 @@ public sealed class OptionTable<T>
             .Where(e => e.Result is { Implicit: false })
             .OrderBy(e => e.Result!.IdentifierToken is { } token ? parsed.Tokens.ToList().IndexOf(token) : int.MaxValue);
         var options = start;
+        // Every value given is checked; the last one counts.
         foreach (var (apply, result) in given)
-            options = apply(options, result!.Tokens.Count > 0 ? result.Tokens[0].Value : null);
+            options = result!.Tokens.Count == 0
+                ? apply(options, null)
+                : result.Tokens.Aggregate(options, (current, token) => apply(current, token.Value));
         return options;
     }
 
