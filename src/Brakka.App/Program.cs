@@ -1,16 +1,21 @@
 using Brakka.App;
 using Brakka.App.CommandLine;
+using Brakka.App.Levels;
 
 var parsed = CommandLineParser.Parse(args);
-if (parsed.Options is not { } options)
+if (parsed.Error is { } error)
 {
-    Console.Error.WriteLine($"brakka: {parsed.Error}");
+    Console.Error.WriteLine($"brakka: {error}");
     Console.Error.WriteLine("Run with --help to see the options.");
     return 2;
 }
-if (options.ShowHelp)
+if (parsed.HelpText is { } help)
 {
-    Console.WriteLine(CommandLineParser.Usage);
+    Console.WriteLine(help);
     return 0;
 }
-return GameRun.Play(options);
+if (parsed.LevelsCheck is { } check)
+    return LevelsCheckCommand.Run(check);
+if (parsed.LevelsPictures is { } pictures)
+    return LevelsPicturesCommand.Run(pictures);
+return GameRun.Play(parsed.Options!);

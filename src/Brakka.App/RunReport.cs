@@ -29,6 +29,7 @@ public static class RunReport
                 ["levelEntities"] = l.LevelEntities, ["entities"] = l.Entities, ["sceneObjects"] = l.SceneObjects, ["screensSeen"] = l.ScreensSeen,
                 ["afterCleanup"] = Cleanup(l.AfterCleanup),
                 ["buildMs"] = Round(l.BuildMilliseconds),
+                ["ballsAllowed"] = l.BallsAllowed, ["dummies"] = l.Dummies, ["blocks"] = l.Blocks,
             }).ToArray(),
             ["screensShown"] = observer.ScreensShown.ToArray(),
             ["frameMs"] = Stats(FrameTimeStats.From(PlayableFrames(result.FrameMilliseconds, observer.FirstLevelBuiltFrame))),

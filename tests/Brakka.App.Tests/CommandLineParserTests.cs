@@ -71,4 +71,68 @@ public sealed class CommandLineParserTests
     public void A_window_size_that_is_not_two_sides_in_range_is_refused(string text) =>
         Assert.Equal($"--window-size expects WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 800x700), got '{text}'.",
             CommandLineParser.Parse(["--window-size", text]).Error);
+
+    [Fact]
+    public void Levels_check_reads_its_options_and_plays_nothing()
+    {
+        var result = CommandLineParser.Parse(["levels", "check", "--funnel", "1", "--seeds", "3", "--jobs", "2", "--json", "l.json", "--plot", "c.png", "--all"]);
+
+        Assert.Null(result.Error);
+        Assert.Null(result.Options);
+        Assert.Equal(new LevelsCheckOptions { Funnel = 1, Seeds = 3, Jobs = 2, JsonPath = "l.json", PlotPath = "c.png", AllLevels = true }, result.LevelsCheck);
+        Assert.Equal(new LevelsCheckOptions { Funnel = 0, Seeds = 8, AimError = 0.5f }, CommandLineParser.Parse(["levels", "check"]).LevelsCheck);
+        Assert.Equal(4, CommandLineParser.Parse(["--frames", "3", "--frames", "4"]).Options?.Frames);
+        Assert.Equal(0f, CommandLineParser.Parse(["levels", "check", "--aim-error", "0"]).LevelsCheck?.AimError);
+        Assert.Equal(1.5f, CommandLineParser.Parse(["--autoplay", "2", "--autoplay-aim-error", "1.5"]).Options?.AutoplayAimError);
+    }
+
+    [Fact]
+    public void Levels_pictures_takes_its_folder_and_a_window_size()
+    {
+        var result = CommandLineParser.Parse(["levels", "pictures", "shots", "--window-size", "540x960"]);
+
+        Assert.Equal(new LevelsPicturesOptions { Directory = "shots", WindowSize = (540, 960) }, result.LevelsPictures);
+        Assert.Null(result.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, "--autoplay <N>", "Exit codes: 0 the run went through")]
+    [InlineData(new[] { "-h" }, "levels", "3 another copy is running")]
+    [InlineData(new[] { "levels", "check", "--help" }, "--seeds <K>", "0 every level passed its checks")]
+    [InlineData(new[] { "levels", "pictures", "--help" }, "<DIR>", "1 no display")]
+    [InlineData(new[] { "levels", "--help" }, "pictures", "Exit codes")]
+    public void Help_on_each_command_lists_its_options_and_exit_codes(string[] args, string option, string exitCodes)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Contains(option, result.HelpText);
+        Assert.Contains(exitCodes, result.HelpText);
+        Assert.Null(result.LevelsCheck);
+        Assert.Null(result.LevelsPictures);
+    }
+
+    [Theory]
+    [InlineData(new[] { "levels" }, "'levels' needs a command: check or pictures.")]
+    [InlineData(new[] { "levels", "chek" }, "Unexpected argument 'chek'.")]
+    [InlineData(new[] { "levels", "check", "--seeds", "0" }, "--seeds expects a whole number above 0, got '0'.")]
+    [InlineData(new[] { "levels", "check", "--funnel", "-1" }, "--funnel expects a whole number from 0 up, got '-1'.")]
+    [InlineData(new[] { "levels", "check", "--json" }, "--json needs a value.")]
+    [InlineData(new[] { "levels", "check", "--headless" }, "Unknown option '--headless'.")]
+    [InlineData(new[] { "levels", "pictures" }, "Required argument 'DIR' missing for command: 'pictures'.")]
+    [InlineData(new[] { "levels", "pictures", "d", "--window-size", "big" }, "--window-size expects WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 800x700), got 'big'.")]
+    [InlineData(new[] { "--frames", "3", "4" }, "Unexpected argument '4'.")]
+    [InlineData(new[] { "--headless", "extra" }, "Unexpected argument 'extra'.")]
+    [InlineData(new[] { "--autoplay-aim-error", "0.5" }, "--autoplay-aim-error needs --autoplay N: only the bot aims.")]
+    [InlineData(new[] { "--autoplay", "1", "--autoplay-aim-error", "11" }, "--autoplay-aim-error expects degrees from 0 to 10 (for example 0.5), got '11'.")]
+    [InlineData(new[] { "levels", "check", "--aim-error", "-1" }, "--aim-error expects degrees from 0 to 10 (for example 0.5), got '-1'.")]
+    public void Bad_arguments_of_the_commands_are_named_in_the_error(string[] args, string expected)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.Equal(expected, result.Error);
+        Assert.Null(result.Options);
+        Assert.Null(result.LevelsCheck);
+        Assert.Null(result.LevelsPictures);
+    }
 }

@@ -17,6 +17,13 @@ public sealed class LevelRecord
     /// <summary>Main-thread milliseconds it took to build the level's objects and entities.</summary>
     public double BuildMilliseconds { get; init; }
 
+    /// <summary>The balls the level gave at its start, and its dummies and blocks then.</summary>
+    public int BallsAllowed { get; init; }
+
+    public int Dummies { get; init; }
+
+    public int Blocks { get; init; }
+
     /// <summary>Entities belonging to the level when play started: the previous level must be gone by then.</summary>
     public int LevelEntities { get; init; }
 

@@ -3,6 +3,7 @@ using Brakka.Platform.Ads;
 using Brakka.Platform.Ecs;
 using GameCore.Container;
 using Modules.Brakka.AdActions;
+using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Panels;
@@ -11,6 +12,7 @@ using Modules.Brakka.Startup;
 using Modules.Brakka.States;
 using Modules.Brakka.Wallets;
 using Modules.MAXSDKIntegration;
+using Modules.RemoteConfig;
 using UICoreECS;
 
 namespace Brakka.App.Autoplay;
@@ -190,6 +192,9 @@ public sealed class RunObserver : IEngineService
             Name = progression?.LastSpawnedLevel ?? "",
             BuildMilliseconds = progression?.LastBuildMilliseconds ?? 0,
             Bonus = world.GetFilter(typeof(EcsFilter<BonusLevelTag>)).GetEntitiesCount() > 0,
+            BallsAllowed = RemoteConfigManager.Instance?.level_balls ?? new FirebaseDefaultValues().default_level_balls,
+            Dummies = Count<TargetDummy>(world),
+            Blocks = Count<Block>(world),
             LevelEntities = world.GetFilter(typeof(EcsFilter<LevelEntityTag>)).GetEntitiesCount(),
             Entities = world.EntitiesCount,
             SceneObjects = sceneObjects,

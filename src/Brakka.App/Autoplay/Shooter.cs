@@ -33,6 +33,8 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
     private int _settle;
     private Vector3 _target;
     private readonly TargetPicker _picker = new(settings.LaunchSpeed);
+    private readonly Random _hand = new(settings.AimSeed);
+    private (float Yaw, float Elevation) _miss;
 
     public bool IsAiming { get; private set; }
 
@@ -65,12 +67,13 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
         if (!IsAiming)
             return Press(engine);
         _target = target;
-        return Steer(engine, view, aim);
+        return Steer(engine, view, (aim.Yaw + _miss.Yaw, aim.Elevation + _miss.Elevation));
     }
 
     private bool Press(Engine engine)
     {
         IsAiming = true;
+        _miss = settings.AimErrorDegrees > 0f ? (Gaussian() * settings.AimErrorDegrees, Gaussian() * settings.AimErrorDegrees) : default;
         _aimFrames = 0;
         _dragStarted = false;
         _finger = PressPoint;
@@ -116,6 +119,10 @@ internal sealed class Shooter(RunObserver observer, ShooterSettings settings)
         }
         return true;
     }
+
+    /// <summary>A standard normal number (Box-Muller).</summary>
+    private float Gaussian() =>
+        MathF.Sqrt(-2f * MathF.Log(1f - _hand.NextSingle())) * MathF.Cos(2f * MathF.PI * _hand.NextSingle());
 
     private int Count<T>() where T : struct =>
         observer.World?.GetFilter(typeof(EcsFilter<T>.Exclude<DestroyTag>)).GetEntitiesCount() ?? 0;

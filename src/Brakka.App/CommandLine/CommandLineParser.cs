@@ -1,127 +1,148 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 
 namespace Brakka.App.CommandLine;
 
 /// <summary>
-/// Reads the game's options. Anything it does not understand is an error with a message that names
-/// the offending argument, so a typo never silently runs the game with defaults.
+/// Reads the command line: playing is the default command, `levels check` and `levels pictures`
+/// are tools for level designers. Anything it does not understand is an error with a message that
+/// names the offending argument, so a typo never silently runs the game with defaults.
 /// </summary>
 public static class CommandLineParser
 {
-    public const string Usage = """
-        Usage: Brakka [options]
-
-          --headless              run without a window
-          --frames N              stop after N frames
-          --fixed-dt S            advance every frame by S seconds (deterministic runs)
-          --seed N                seed the game's random numbers
-          --data-dir DIR          keep preferences, logs and analytics in DIR
-          --remote-config SOURCE  read remote tuning values from a JSON file or an http(s) address
-          --screenshot FILE       write the last frame as a PNG image
-          --report FILE           write the run's metrics as JSON
-          --analytics-url URL     also post analytics events to this http(s) collector
-          --autoplay N            let the built-in player bot play N levels through the pointer
-          --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
-          --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
-          --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
-          --window-size WxH       open the window at W×H pixels for this run (for example 800x700)
-          --level FILE            play only this level file, again and again (checked first; a bad file exits with 2)
-          --check-layout          open every screen at a list of window sizes (or at --window-size) and
-                                  list in the --report what leaves the window or overlaps
-          --screenshot DIR        with --check-layout: one PNG per size and screen in DIR
-          --help                  show this text
-
+    private const string PlayExitCodes = """
         Exit codes: 0 the run went through, 1 the run failed (broken content, a script failure,
         no window, the report not written), 2 a bad option, data folder or report target,
         3 another copy is running with the same data folder.
         """;
 
+    private const string CheckExitCodes = """
+        Exit codes: 0 every level passed its checks and was won on every seed, 1 a level failed its
+        checks or was not won on every seed (or a run could not start), 2 a bad option.
+        """;
+
+    private const string PicturesExitCodes = """
+        Exit codes: 0 every picture was taken, 1 no display or a picture failed, 2 a bad option.
+        """;
+
+    private static readonly Lazy<Commands> Built = new(Build);
+
+    /// <summary>The help of playing, the default command.</summary>
+    public static string Usage => Parse(["--help"]).HelpText!;
+
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
-        var options = new GameOptions();
-        for (var i = 0; i < args.Count; i++)
+        var commands = Built.Value;
+        var parsed = commands.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var command = parsed.CommandResult.Command;
+        if (parsed.GetResult(commands.Help) is not null && parsed.UnmatchedTokens.Count == 0)
+            return command == commands.Root
+                ? new ParseResult(new GameOptions { ShowHelp = true }, null) { HelpText = HelpOf(parsed) }
+                : new ParseResult(null, null) { HelpText = HelpOf(parsed) };
+        if (FirstError(parsed) is { } error)
+            return ParseResult.Failure(error);
+        try
         {
-            var arg = args[i];
-            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
-                ? args[++i]
-                : throw new OptionException($"{arg} needs a value.");
-            try
-            {
-                options = arg switch
+            if (command == commands.Check)
+                return new ParseResult(null, null) { LevelsCheck = commands.CheckOptions.Apply(new LevelsCheckOptions(), parsed) };
+            if (command == commands.Pictures)
+                return new ParseResult(null, null)
                 {
-                    "--headless" => options with { Headless = true },
-                    "--frames" => options with { Frames = PositiveInt(arg, Value()) },
-                    "--fixed-dt" => options with { FixedDeltaTime = PositiveSeconds(arg, Value()) },
-                    "--seed" => options with { Seed = AnyInt(arg, Value()) },
-                    "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
-                    "--remote-config" => options with { RemoteConfig = NonEmpty(arg, Value()) },
-                    "--screenshot" => options with { ScreenshotPath = NonEmpty(arg, Value()) },
-                    "--window-size" => options with { WindowSize = Size(arg, Value()) },
-                    "--check-layout" => options with { CheckLayout = true },
-                    "--report" => options with { ReportPath = NonEmpty(arg, Value()) },
-                    "--analytics-url" => options with { AnalyticsUrl = HttpAddress(arg, Value()) },
-                    "--autoplay" => options with { Autoplay = PositiveInt(arg, Value()) },
-                    "--autoplay-offers" => options with { AutoplayOffers = true },
-                    "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
-                    "--measure-cleanup" => options with { MeasureCleanup = true },
-                    "--level" => options with { LevelFile = NonEmpty(arg, Value()) },
-                    "--help" or "-h" => options with { ShowHelp = true },
-                    _ => throw new OptionException($"Unknown option '{arg}'."),
+                    LevelsPictures = commands.PicturesOptions.Apply(
+                        new LevelsPicturesOptions { Directory = OptionValues.NonEmpty("DIR", parsed.GetRequiredValue(commands.PicturesDirectory)) }, parsed),
                 };
-            }
-            catch (OptionException e)
-            {
-                return ParseResult.Failure(e.Message);
-            }
+            return CheckedGameOptions(commands.GameOptions.Apply(new GameOptions(), parsed));
         }
-        if (options.CheckLayout && options.Headless)
-            return ParseResult.Failure("--check-layout needs a window: it cannot run with --headless.");
-        if (options.CheckLayout && options.Autoplay is not null)
-            return ParseResult.Failure("--check-layout opens the screens itself: it cannot run with --autoplay.");
-        if (options.AutoplayOffers && options.Autoplay is null)
-            return ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers.");
-        return ParseResult.Success(options);
+        catch (OptionValueException e)
+        {
+            return ParseResult.Failure(e.Message);
+        }
     }
 
-    private static int PositiveInt(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n
-            : throw new OptionException($"{option} expects a whole number above 0, got '{text}'.");
-
-    private static int AnyInt(string option, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new OptionException($"{option} expects a whole number, got '{text}'.");
-
-    private static double PositiveSeconds(string option, string text) =>
-        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 1 && double.IsFinite(s)
-            ? s
-            : throw new OptionException($"{option} expects seconds above 0 and at most 1 (for example 0.016), got '{text}'.");
-
-    private static float Chance(string option, string text) =>
-        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) && p is >= 0f and <= 1f
-            ? p
-            : throw new OptionException($"{option} expects a chance from 0 to 1 (for example 0.2), got '{text}'.");
-    private static string HttpAddress(string option, string text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
-            ? text
-            : throw new OptionException($"{option} expects an http:// or https:// address, got '{text}'.");
-
-    private const int LargestWindowSide = 16384;
-
-    private static (int Width, int Height) Size(string option, string text)
+    private static ParseResult CheckedGameOptions(GameOptions options) => options switch
     {
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is > 0 and <= LargestWindowSide && height is > 0 and <= LargestWindowSide)
-            return (width, height);
-        throw new OptionException($"{option} expects WIDTHxHEIGHT in pixels, each from 1 to {LargestWindowSide} (for example 800x700), got '{text}'.");
+        { CheckLayout: true, Headless: true } => ParseResult.Failure("--check-layout needs a window: it cannot run with --headless."),
+        { CheckLayout: true, Autoplay: not null } => ParseResult.Failure("--check-layout opens the screens itself: it cannot run with --autoplay."),
+        { AutoplayOffers: true, Autoplay: null } => ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers."),
+        { AutoplayAimError: not null, Autoplay: null } => ParseResult.Failure("--autoplay-aim-error needs --autoplay N: only the bot aims."),
+        _ => ParseResult.Success(options),
+    };
+
+    /// <summary>The parser's first complaint, worded to name the option or argument at fault.</summary>
+    private static string? FirstError(System.CommandLine.ParseResult parsed)
+    {
+        if (parsed.UnmatchedTokens.Count > 0)
+        {
+            var token = parsed.UnmatchedTokens[0];
+            return token.StartsWith('-') ? $"Unknown option '{token}'." : $"Unexpected argument '{token}'.";
+        }
+        if (parsed.Errors.Count == 0)
+            return null;
+        var first = parsed.Errors[0];
+        return first.SymbolResult switch
+        {
+            OptionResult { Tokens.Count: 0 } option => $"{option.Option.Name} needs a value.",
+            CommandResult { Command: { Subcommands.Count: > 0, Action: null } } command =>
+                $"'{command.Command.Name}' needs a command: {string.Join(" or ", command.Command.Subcommands.Select(c => c.Name))}.",
+            _ => first.Message,
+        };
     }
 
-    private static string NonEmpty(string option, string text) =>
-        string.IsNullOrWhiteSpace(text) ? throw new OptionException($"{option} needs a value.") : text;
+    /// <summary>The help of the command the parse ended on, as the library's help action writes it, and its exit codes.</summary>
+    private static string HelpOf(System.CommandLine.ParseResult parsed)
+    {
+        using var writer = new StringWriter();
+        parsed.Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        return writer.ToString().TrimEnd() + Environment.NewLine + Environment.NewLine + ExitCodesOf(parsed.CommandResult.Command);
+    }
 
-    private sealed class OptionException(string message) : Exception(message);
+    private static string ExitCodesOf(Command command) => command.Name switch
+    {
+        "check" => CheckExitCodes,
+        "pictures" => PicturesExitCodes,
+        "levels" => CheckExitCodes,
+        _ => PlayExitCodes,
+    };
+
+    private static Commands Build()
+    {
+        var root = new RootCommand("Brakka, a slingshot game. Without a command it plays.");
+        root.Directives.Clear();
+        foreach (var version in root.Options.OfType<VersionOption>().ToArray())
+            root.Options.Remove(version);
+        var help = root.Options.OfType<HelpOption>().Single();
+        var gameOptions = GameOptionTable.Create();
+        gameOptions.AddTo(root);
+
+        var checkOptions = LevelsCheckOptions.Table();
+        var check = new Command("check", "Run the authoring checks on every level file and let the bot play each level of a funnel with several seeds.");
+        checkOptions.AddTo(check);
+
+        var picturesOptions = LevelsPicturesOptions.Table();
+        var directory = new Argument<string>("DIR") { Description = "the folder for the pictures (made if missing)" };
+        var pictures = new Command("pictures", "Take one picture per level from the game camera as the level starts, and a contact sheet of them all (needs a display).");
+        pictures.Arguments.Add(directory);
+        picturesOptions.AddTo(pictures);
+
+        // The commands are dispatched by the caller; an action marks each as runnable on its own
+        // (`levels` has none, so it asks for one of its commands).
+        foreach (var runnable in new[] { root, check, pictures })
+            runnable.SetAction(_ => 0);
+        var levels = new Command("levels", "Tools for level designers.");
+        levels.Subcommands.Add(check);
+        levels.Subcommands.Add(pictures);
+        root.Subcommands.Add(levels);
+        return new Commands(root, help, gameOptions, check, checkOptions, pictures, picturesOptions, directory);
+    }
+
+    private sealed record Commands(
+        RootCommand Root,
+        HelpOption Help,
+        OptionTable<GameOptions> GameOptions,
+        Command Check,
+        OptionTable<LevelsCheckOptions> CheckOptions,
+        Command Pictures,
+        OptionTable<LevelsPicturesOptions> PicturesOptions,
+        Argument<string> PicturesDirectory);
 }

@@ -46,5 +46,8 @@ public sealed record GameOptions
     /// <summary>Where the layout check writes one picture per size and screen.</summary>
     public string? LayoutScreenshotDirectory { get; init; }
 
+    /// <summary>The bot's aim misses by a random error of this many degrees (one standard deviation), drawn from the seed.</summary>
+    public float? AutoplayAimError { get; init; }
+
     public bool ShowHelp { get; init; }
 }
