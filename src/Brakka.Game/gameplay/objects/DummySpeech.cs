@@ -1,0 +1,68 @@
+using System.Numerics;
+using Brakka.Platform.Physics;
+using Brakka.Platform.Rendering;
+using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
+
+namespace Modules.Brakka.Levels;
+
+/// <summary>
+/// Keeps a standing dummy's speech bubble and sign beside it on the screen: each label follows a
+/// point of the dummy as the camera sees it, always faces the player, shrinks with distance and
+/// fades away once the dummy is knocked out. The labels sit on their own canvas below the HUD and
+/// never take a press, so dragging over them still aims.
+/// </summary>
+public sealed class DummySpeech : Behaviour
+{
+    /// <summary>Depth (metres in front of the camera) at which the labels show at their authored size.</summary>
+    public const float ReferenceDepth = 9f;
+    public const float MinScale = 0.55f;
+    public const float MaxScale = 1.15f;
+
+    private const float FadeSeconds = 0.2f;
+
+    public Canvas? Canvas;
+    public CanvasGroup? Group;
+    public RectTransform? Bubble;
+    public Transform? BubbleAnchor;
+    public RectTransform? Sign;
+    public Transform? SignAnchor;
+
+    /// <summary>Enabled while the dummy stands; the labels go when it switches off.</summary>
+    public Collider? StandingTrigger;
+
+    protected override void LateUpdate()
+    {
+        if (Canvas is null || Group is null)
+            return;
+        var camera = Camera.Main;
+        var visible = camera is not null && IsStanding();
+        var fade = Engine.Time.UnscaledDeltaTime / FadeSeconds;
+        Group.Alpha = Math.Clamp(Group.Alpha + (visible ? fade : -fade), 0f, 1f);
+        if (camera is null || Group.Alpha <= 0f)
+            return;
+        Follow(camera, Bubble, BubbleAnchor);
+        Follow(camera, Sign, SignAnchor);
+    }
+
+    private bool IsStanding() => StandingTrigger is null || (StandingTrigger.IsActiveAndEnabled && StandingTrigger.Enabled);
+
+    private void Follow(Camera camera, RectTransform? label, Transform? anchor)
+    {
+        if (label is null || anchor is null)
+            return;
+        var screen = camera.WorldToScreenPoint(anchor.Position);
+        if (screen.Z <= camera.NearClipPlane)
+        {
+            label.Transform.LocalScale = Vector3.Zero;
+            return;
+        }
+        label.AnchoredPosition = Canvas!.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        var scale = LabelScale(screen.Z);
+        label.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>Nearer dummies get bigger labels, within bounds that keep every label readable and none overbearing.</summary>
+    public static float LabelScale(float depth) =>
+        depth <= 0f ? MaxScale : Math.Clamp(ReferenceDepth / depth, MinScale, MaxScale);
+}
