@@ -75,7 +75,7 @@ internal static class PanelKit
         UiKit.Label(pill.Transform, "Caption", AdBadge, size.Y * 0.62f, r => r.StretchToParent(6f, 6f, 4f, 2f));
     }
 
-    /// <summary>A quiet text-like decline button ("no, thanks") in its own fading group.</summary>
+    /// <summary>A quiet text-like decline button ("NO, THANKS") in its own fading group.</summary>
     public static (Button Button, CanvasGroup Group, Text Label) Decline(Transform parent, string name, string caption, Vector2 anchor, Vector2 position)
     {
         var holder = UiKit.Element(name, parent, r => r.Place(anchor, position, new Vector2(420f, 110f)));

@@ -8,11 +8,19 @@ public sealed class RoundData
     public bool GetBallsAccepted;
     public bool RoundCompleted;
 
+    /// <summary>Set when the round ended won, so the round-end screens can say what comes next.</summary>
+    public bool RoundWon;
+
+    /// <summary>Balls the player still had when the round was lost (more than none: they gave up).</summary>
+    public int BallsLeftWhenLost;
+
     public void Reset()
     {
         GetBallsProposed = false;
         IsBonus = false;
         GetBallsAccepted = true;
         RoundCompleted = false;
+        RoundWon = false;
+        BallsLeftWhenLost = 0;
     }
 }
