@@ -14,6 +14,9 @@ public sealed class LevelRecord
 
     public int Shots { get; set; }
 
+    /// <summary>Stars the game awarded for the level (1 to 3); 0 unless won.</summary>
+    public int Stars { get; set; }
+
     /// <summary>Entities belonging to the level when play started: the previous level must be gone by then.</summary>
     public int LevelEntities { get; init; }
 

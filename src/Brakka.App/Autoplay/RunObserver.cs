@@ -2,6 +2,7 @@ using Brakka.Platform;
 using Brakka.Platform.Ads;
 using Brakka.Platform.Ecs;
 using GameCore.Container;
+using Modules.Brakka;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
@@ -161,10 +162,14 @@ public sealed class RunObserver : IEngineService
                 break;
             case RoundKind.Completed or RoundKind.Failed when Levels.Count > 0 && Levels[^1].Result == "unfinished":
                 Levels[^1].Result = now == RoundKind.Completed ? "won" : "lost";
+                Levels[^1].Stars = now == RoundKind.Completed ? AwardedStars() : 0;
                 RoundsEnded++;
                 break;
         }
     }
+
+    private static int AwardedStars() =>
+        SceneContainer.Instance is { } scene && scene.TryGetComponent<RoundData>(out var round) ? round.Stars : 0;
 
     private LevelRecord NewRecord(EcsWorld world, int sceneObjects, CleanupFigures? afterCleanup)
     {

@@ -14,6 +14,11 @@ public sealed class RoundData
     /// <summary>Balls the player still had when the round was lost (more than none: they gave up).</summary>
     public int BallsLeftWhenLost;
 
+    /// <summary>Balls shot in a won round, its stars (1 to 3; 0 until won) and the level's best so far.</summary>
+    public int BallsUsed;
+    public int Stars;
+    public int BestStars;
+
     public void Reset()
     {
         GetBallsProposed = false;
@@ -22,5 +27,8 @@ public sealed class RoundData
         RoundCompleted = false;
         RoundWon = false;
         BallsLeftWhenLost = 0;
+        BallsUsed = 0;
+        Stars = 0;
+        BestStars = 0;
     }
 }

@@ -18,6 +18,7 @@ using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
 using Modules.Brakka.Shooting;
 using Modules.Brakka.States;
+using Modules.Brakka.Stars;
 using Modules.Brakka.UI;
 using Modules.Brakka.Trackers;
 using Modules.Lifetime;
@@ -147,6 +148,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(rewardGroup, decider) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
+            .Add(new RoundStarsSystem())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
             .Add(new TimedDestructorSystem());
