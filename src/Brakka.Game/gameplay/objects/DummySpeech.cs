@@ -57,9 +57,20 @@ public sealed class DummySpeech : Behaviour
             label.Transform.LocalScale = Vector3.Zero;
             return;
         }
-        label.AnchoredPosition = Canvas!.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         var scale = LabelScale(screen.Z);
+        label.AnchoredPosition = KeepInView(Canvas!.ScreenToCanvas(new Vector2(screen.X, screen.Y)), label, scale, Canvas.Size);
         label.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>Moves a label's pivot point so the whole label stays inside the canvas.</summary>
+    public static Vector2 KeepInView(Vector2 at, RectTransform label, float scale, Vector2 canvas)
+    {
+        var size = label.SizeDelta * scale;
+        var below = label.Pivot * size;
+        var above = size - below;
+        return new Vector2(
+            Math.Clamp(at.X, below.X, Math.Max(below.X, canvas.X - above.X)),
+            Math.Clamp(at.Y, below.Y, Math.Max(below.Y, canvas.Y - above.Y)));
     }
 
     /// <summary>Nearer dummies get bigger labels, within bounds that keep every label readable and none overbearing.</summary>
