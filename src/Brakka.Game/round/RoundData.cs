@@ -14,7 +14,7 @@ public sealed class RoundData
     /// <summary>Balls the player still had when the round was lost (more than none: they gave up).</summary>
     public int BallsLeftWhenLost;
 
-    /// <summary>Balls shot in a won round, its stars (1 to 3; 0 until won) and the level's best so far.</summary>
+    /// <summary>Balls shot so far in the round, its stars (1 to 3; 0 until won) and the level's best so far.</summary>
     public int BallsUsed;
     public int Stars;
     public int BestStars;

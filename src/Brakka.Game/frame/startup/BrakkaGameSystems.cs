@@ -114,6 +114,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new AddCoinsProcessing())
             .Add(new BonusRewardCoinsProcessing())
             .Add(new SlinghShotViewSystem(inventory, engine, items))
+            .Add(new LevelStartAimSystem(aiming, shooting, physics))
             .Add(new CloudsSystem(engine, _cloudsConfig))
             .Add(new KeyHolderSpawner(engine, _keyHolders, chestsProgression))
             .Add(new RadialHolderMovementSystem())
@@ -149,6 +150,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new NextLevelStateProcessing(rewardGroup, decider) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
             .Add(new RoundStarsSystem())
+            .Add(new AimHintSystem())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
             .Add(new TimedDestructorSystem());

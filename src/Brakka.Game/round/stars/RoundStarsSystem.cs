@@ -34,9 +34,9 @@ public sealed class RoundStarsSystem : IEcsRunSystem
         if (_session.RemainingBullets < _lastBalls)
             _ballsUsed += _lastBalls - _session.RemainingBullets;
         _lastBalls = _session.RemainingBullets;
+        _roundData.BallsUsed = _ballsUsed;
         if (_won.IsEmpty())
             return;
-        _roundData.BallsUsed = _ballsUsed;
         _roundData.Stars = LevelStars.Award(_ballsUsed, _targetsAtStart);
         _roundData.BestStars = BestStars.Record(_progression.LastSpawnedLevel, _roundData.Stars);
     }
