@@ -12,9 +12,18 @@ public sealed class VersionText : Behaviour
         ?? Assembly.GetEntryAssembly()?.GetName().Version?.ToString()
         ?? "0.0.0";
 
+    /// <summary>Build metadata after "+" (a source revision) kept to its first seven characters, as revisions are usually quoted.</summary>
+    public const int RevisionLength = 7;
+
     protected override void Start()
     {
         if (GetComponent<Text>() is { } text)
-            text.Value = ApplicationVersion;
+            text.Value = Shortened(ApplicationVersion);
+    }
+
+    public static string Shortened(string version)
+    {
+        var plus = version.IndexOf('+');
+        return plus >= 0 && version.Length > plus + 1 + RevisionLength ? version[..(plus + 1 + RevisionLength)] : version;
     }
 }
