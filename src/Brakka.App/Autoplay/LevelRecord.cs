@@ -14,6 +14,9 @@ public sealed class LevelRecord
 
     public int Shots { get; set; }
 
+    /// <summary>Seconds (unscaled) from the round's last launch to its end: how long the player waited for the verdict.</summary>
+    public double SecondsToDecide { get; set; }
+
     /// <summary>Stars the game awarded for the level (1 to 3); 0 unless won.</summary>
     public int Stars { get; set; }
 

@@ -7,6 +7,7 @@ using Modules.Brakka.AdActions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Panels;
+using Modules.Brakka.Shooting;
 using Modules.Brakka.UI;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
@@ -63,6 +64,8 @@ public sealed class RunObserver : IEngineService
     public int ItemsOwned { get; private set; }
 
     private LocalAdNetwork? _network;
+    private int _launchedBalls;
+    private float _lastLaunchAt;
     private int _lastChestsOpened;
 
     public void AfterLateUpdate(Engine engine)
@@ -83,7 +86,16 @@ public sealed class RunObserver : IEngineService
         if (PanelServices.App<PlayerInventory>() is { } inventory)
             ItemsOwned = inventory.PurchasedSlingshots.Count + inventory.PurchasedBullets.Count;
         WatchAds(engine);
+        RecordLaunches(engine, _world);
         RecordRound(engine, _world);
+    }
+
+    private void RecordLaunches(Engine engine, EcsWorld world)
+    {
+        var launched = Count<LaunchedBullet>(world);
+        if (launched > _launchedBalls)
+            _lastLaunchAt = engine.Time.UnscaledTime;
+        _launchedBalls = launched;
     }
 
     private void RecordCoins()
@@ -163,6 +175,7 @@ public sealed class RunObserver : IEngineService
             case RoundKind.Completed or RoundKind.Failed when Levels.Count > 0 && Levels[^1].Result == "unfinished":
                 Levels[^1].Result = now == RoundKind.Completed ? "won" : "lost";
                 Levels[^1].Stars = now == RoundKind.Completed ? AwardedStars() : 0;
+                Levels[^1].SecondsToDecide = Math.Round(engine.Time.UnscaledTime - _lastLaunchAt, 2);
                 RoundsEnded++;
                 break;
         }

@@ -31,6 +31,7 @@ internal static class GamePlayScreen
         var skipLevel = EconomyHud.SkipLevelOffer(root.Transform);
         root.Screen.OnHide.AddListener(skipLevel.Hide);
         var hint = AimHintOverlay.Add(root.Transform);
+        DecidingIndicator.Add(root.Transform, BallsY);
         root.Extensions(bar, balls, skip, keys, skipLevel, hint);
 
         var motion = root.Animated(Controller(), 0.5f, 0.2f);

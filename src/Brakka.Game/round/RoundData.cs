@@ -19,6 +19,9 @@ public sealed class RoundData
     public int Stars;
     public int BestStars;
 
+    /// <summary>The last ball is out and the round waits for the level to come to rest.</summary>
+    public bool Deciding;
+
     public void Reset()
     {
         GetBallsProposed = false;
@@ -30,5 +33,6 @@ public sealed class RoundData
         BallsUsed = 0;
         Stars = 0;
         BestStars = 0;
+        Deciding = false;
     }
 }

@@ -132,6 +132,23 @@ public sealed class PhysicsWorld : IEngineService, IDisposable
         return count;
     }
 
+    /// <summary>
+    /// Whether any awake dynamic body on one of <paramref name="layerMask"/>'s layers moves faster
+    /// than <paramref name="speed"/> (metres per second), or turns faster than twice that in radians
+    /// per second: that part of the scene is still settling.
+    /// </summary>
+    public bool AnyBodyMovingFasterThan(float speed, int layerMask = AllLayers)
+    {
+        var linear = speed * speed;
+        var angular = 4f * linear;
+        foreach (var body in _world.RigidBodies)
+            if (body.MotionType == MotionType.Dynamic && body.IsActive
+                && body.Tag is PhysicsBody { Frame: var frame } && (layerMask & (1 << frame.SceneObject.Layer)) != 0
+                && (body.Velocity.LengthSquared() > linear || body.AngularVelocity.LengthSquared() > angular))
+                return true;
+        return false;
+    }
+
     /// <summary>Joints currently connected in the world.</summary>
     public int JointCount { get; private set; }
 

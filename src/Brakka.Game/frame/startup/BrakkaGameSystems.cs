@@ -153,6 +153,8 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new AimHintSystem())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
+            .Add(new LastKnockoutSlowMotion(engine))
+            .Add(new SettledLastBallDestructor(physics))
             .Add(new TimedDestructorSystem());
 
         var sessionData = new SessionData();
