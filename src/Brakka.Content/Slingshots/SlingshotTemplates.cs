@@ -51,6 +51,7 @@ public static class SlingshotTemplates
         var spawn = Shapes.Child(root, "BulletSpawnPoint", Pouch);
         Shapes.Mesh(spawn, "Pouch", PrimitiveType.Cube, new Vector3(0f, 0f, -0.12f), new Vector3(0.3f, 0.12f, 0.06f), model.Pouch);
         AddBands(root, spawn, model.Band);
+        root.AddComponent(new SlingshotPull { Pouch = spawn.Transform });
         root.AddComponent(new SlinghshotView
         {
             BulletSpawnPoint = spawn.Transform,
@@ -90,7 +91,7 @@ public static class SlingshotTemplates
         });
     }
 
-    private static LineRenderer Band(Color color) => new() { Width = 0.045f, Color = color };
+    private static LineRenderer Band(Color color) => new() { Width = 0.06f, Color = color };
 
     private static ParticleSystem Puff() => new()
     {
