@@ -154,6 +154,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
             .Add(new LastKnockoutSlowMotion(engine))
+            .Add(new ImpactShakeEffector(_haptics, shooting))
             .Add(new SettledLastBallDestructor(physics))
             .Add(new TimedDestructorSystem());
 
