@@ -17,6 +17,7 @@ namespace Brakka.Game.Tests.Interactions;
 /// <summary>The wait after the last ball, with a real physics world holding a block (and a rolling ball) and a ball entity made by hand.</summary>
 public sealed class SettledLastBallTests : IDisposable
 {
+    // One second into the ball's five-second life.
     private const float LifeLeft = 4f;
     private readonly Engine _engine = TestScenes.NewEngine();
     private readonly PhysicsWorld _physics;
@@ -39,7 +40,7 @@ public sealed class SettledLastBallTests : IDisposable
         _ball.Get<LaunchedBullet>();
         _ball.Get<DestroyTag>().DestroyTime = LifeLeft;
         _systems = new EcsSystems(_world)
-            .Add(new SettledLastBallDestructor(_physics))
+            .Add(new SettledLastBallDestructor(_physics, new ShootingConfig { BulletLifeTime = 5f }))
             .Inject(_session)
             .Inject(_round)
             .Inject(_time);
@@ -86,16 +87,23 @@ public sealed class SettledLastBallTests : IDisposable
         Assert.True(BallLife <= 0f);
     }
 
-    [Fact]
-    public void A_ball_rolling_away_does_not_hold_the_verdict_back()
+    [Theory]
+    [InlineData(1f, LifeLeft, true)]
+    [InlineData(20f, LifeLeft, false)]
+    [InlineData(8f, 2.5f, true)]
+    public void A_ball_rolling_away_or_bouncing_on_does_not_hold_the_verdict_back_but_one_in_flight_does(float ballSpeed, float lifeLeft, bool decided)
     {
-        var rolling = Body("Ball", HitLayers.Ball);
+        _ball.Get<DestroyTag>().DestroyTime = lifeLeft;
+        var body = Body("Ball", HitLayers.Ball);
+        _ball.Get<Bullet>().View = body.SceneObject.AddComponent(new BulletView { Rigidbody = body });
         _engine.RunFrame(TestScenes.Frame);
-        rolling.Velocity = new Vector3(2f, 0f, 0f);
+        body.Velocity = new Vector3(ballSpeed, 0f, 0f);
 
         Run(8);
 
-        Assert.True(BallLife <= 0f);
+        Assert.Equal(decided, BallLife <= 0f);
+        if (!decided)
+            Assert.Equal(lifeLeft, BallLife);
     }
 
     [Fact]

@@ -155,7 +155,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new RoundFailedStateProcessing())
             .Add(new LastKnockoutSlowMotion(engine))
             .Add(new ImpactShakeEffector(_haptics, shooting))
-            .Add(new SettledLastBallDestructor(physics))
+            .Add(new SettledLastBallDestructor(physics, shooting))
             .Add(new TimedDestructorSystem());
 
         var sessionData = new SessionData();
