@@ -6,13 +6,13 @@ namespace Modules.Brakka.Aiming;
 
 /// <summary>
 /// Draws the pouch back toward the player while a drag on the game lasts, further the longer the
-/// drag, so the bands stretch with the pull; it snaps back on release. The pouch moves straight
-/// back along the aim, so a ball launched from it still flies the previewed line.
+/// drag, so the bands stretch with the pull; it snaps back on release. Only the look moves: the
+/// launch point (and so the preview and the shot) stays where it is.
 /// </summary>
 public sealed class SlingshotPull : Behaviour
 {
     /// <summary>Metres the pouch comes back at full pull.</summary>
-    public const float MaxPull = 0.3f;
+    public const float MaxPull = 0.14f;
 
     /// <summary>A drag this fraction of the screen height pulls fully.</summary>
     public const float FullPullDrag = 0.25f;
