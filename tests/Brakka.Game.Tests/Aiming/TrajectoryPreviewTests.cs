@@ -32,7 +32,10 @@ public sealed class TrajectoryPreviewTests
         if (marker)
         {
             Assert.Equal(start.Z + wallDistance, positions[1].Z, 0.01f);
-            Assert.Equal(positions[1], line.AimingEndPoint.Transform.Position);
+            // The marker stands just before the contact, on the shooter's side, clear of the wall.
+            var markerAt = line.AimingEndPoint.Transform.Position;
+            Assert.Equal(TrajectoryLineSystem.MarkerLift, Vector3.Distance(positions[1], markerAt), 0.001f);
+            Assert.True(markerAt.Z < positions[1].Z);
         }
         else
         {

@@ -22,6 +22,9 @@ public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig sho
 
     public const float TimeStep = 0.1f;
 
+    /// <summary>The marker sits this far before the contact, back along the flight, so the surface it marks never swallows it.</summary>
+    public const float MarkerLift = 0.12f;
+
     private readonly EcsFilter<Slingshot>.Exclude<TrajectoryLine> _withoutLine = null!;
     private readonly EcsFilter<Slingshot, TrajectoryLine> _withLine = null!;
     private readonly EcsFilter<GamePlayState> _gamePlay = null!;
@@ -71,7 +74,8 @@ public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig sho
             if (Probe(points[i], points[Math.Max(i - 1, 0)]))
             {
                 endPoint.SetActive(true);
-                endPoint.Transform.Position = _hit.Point;
+                var back = points[Math.Max(i - 1, 0)] - _hit.Point;
+                endPoint.Transform.Position = _hit.Point + (back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) * MarkerLift : Vector3.Zero);
                 points[i] = _hit.Point;
                 line.SetPositions(points.AsSpan(0, i + 1));
                 return;
