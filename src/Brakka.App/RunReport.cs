@@ -25,7 +25,7 @@ public static class RunReport
             ["levelsLost"] = levels.Count(l => l.Result == "lost"),
             ["levels"] = levels.Select(l => new Dictionary<string, object?>
             {
-                ["index"] = l.Index, ["name"] = l.Name, ["bonus"] = l.Bonus, ["result"] = l.Result, ["shots"] = l.Shots,
+                ["index"] = l.Index, ["name"] = l.Name, ["bonus"] = l.Bonus, ["result"] = l.Result, ["shots"] = l.Shots, ["stars"] = l.Stars, ["secondsToDecide"] = l.SecondsToDecide,
                 ["levelEntities"] = l.LevelEntities, ["entities"] = l.Entities, ["sceneObjects"] = l.SceneObjects, ["screensSeen"] = l.ScreensSeen,
                 ["afterCleanup"] = Cleanup(l.AfterCleanup),
                 ["buildMs"] = Round(l.BuildMilliseconds),

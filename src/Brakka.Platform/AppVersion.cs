@@ -8,11 +8,23 @@ namespace Brakka.Platform;
 /// </summary>
 public static class AppVersion
 {
-    /// <summary>The full version, with the source revision when the build knew it.</summary>
-    public static string Current { get; } = Read();
+    /// <summary>
+    /// The version with the source revision when the build knew it, the revision cut to its first
+    /// seven characters as revisions are usually quoted; the log, the report and the options panel
+    /// all show this same text.
+    /// </summary>
+    public static string Current { get; } = Shorten(Read());
+
+    private const int RevisionLength = 7;
 
     /// <summary>The version without the source revision, for showing to players (e.g. "0.1.0").</summary>
     public static string Short => Current.Split('+')[0];
+
+    private static string Shorten(string version)
+    {
+        var plus = version.IndexOf('+');
+        return plus >= 0 && version.Length > plus + 1 + RevisionLength ? version[..(plus + 1 + RevisionLength)] : version;
+    }
 
     private static string Read()
     {

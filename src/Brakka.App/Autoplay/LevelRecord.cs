@@ -24,6 +24,12 @@ public sealed class LevelRecord
 
     public int Blocks { get; init; }
 
+    /// <summary>Seconds (unscaled) from the round's last launch to its end: how long the player waited for the verdict.</summary>
+    public double SecondsToDecide { get; set; }
+
+    /// <summary>Stars the game awarded for the level (1 to 3); 0 unless won.</summary>
+    public int Stars { get; set; }
+
     /// <summary>Entities belonging to the level when play started: the previous level must be gone by then.</summary>
     public int LevelEntities { get; init; }
 

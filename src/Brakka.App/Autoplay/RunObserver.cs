@@ -2,11 +2,13 @@ using Brakka.Platform;
 using Brakka.Platform.Ads;
 using Brakka.Platform.Ecs;
 using GameCore.Container;
+using Modules.Brakka;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Panels;
+using Modules.Brakka.Shooting;
 using Modules.Brakka.UI;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
@@ -75,6 +77,8 @@ public sealed class RunObserver : IEngineService
     public long? FirstPlayTimestamp { get; private set; }
 
     private LocalAdNetwork? _network;
+    private int _launchedBalls;
+    private float _lastLaunchAt;
     private int _lastChestsOpened;
 
     public void AfterLateUpdate(Engine engine)
@@ -98,7 +102,16 @@ public sealed class RunObserver : IEngineService
         if (PanelServices.App<PlayerInventory>() is { } inventory)
             ItemsOwned = inventory.PurchasedSlingshots.Count + inventory.PurchasedBullets.Count;
         WatchAds(engine);
+        RecordLaunches(engine, _world);
         RecordRound(engine, _world);
+    }
+
+    private void RecordLaunches(Engine engine, EcsWorld world)
+    {
+        var launched = Count<LaunchedBullet>(world);
+        if (launched > _launchedBalls)
+            _lastLaunchAt = engine.Time.UnscaledTime;
+        _launchedBalls = launched;
     }
 
     private void RecordCoins()
@@ -178,10 +191,15 @@ public sealed class RunObserver : IEngineService
                 break;
             case RoundKind.Completed or RoundKind.Failed when Levels.Count > 0 && Levels[^1].Result == "unfinished":
                 Levels[^1].Result = now == RoundKind.Completed ? "won" : "lost";
+                Levels[^1].Stars = now == RoundKind.Completed ? AwardedStars() : 0;
+                Levels[^1].SecondsToDecide = Math.Round(engine.Time.UnscaledTime - _lastLaunchAt, 2);
                 RoundsEnded++;
                 break;
         }
     }
+
+    private static int AwardedStars() =>
+        SceneContainer.Instance is { } scene && scene.TryGetComponent<RoundData>(out var round) ? round.Stars : 0;
 
     private LevelRecord NewRecord(EcsWorld world, int sceneObjects, CleanupFigures? afterCleanup)
     {

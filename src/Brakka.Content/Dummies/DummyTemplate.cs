@@ -49,6 +49,8 @@ internal static class DummyTemplate
             MouthsMaterialID = DummyMaterials.MouthSlot,
         });
 
+        DummySpeechLabels.Add(root, body.Head.Transform, hitTrigger);
+
         var fxPoint = Child(body.Pelvis.Transform, "FXPoint", new Vector3(0f, 0.2f, 0f));
         element.FXPoint = fxPoint.Transform;
         element._audioSource = audio;
@@ -85,6 +87,7 @@ internal static class DummyTemplate
         public List<Rigidbody> Bodies { get; } = [];
         public Rigidbody Pelvis { get; private set; } = null!;
         public Rigidbody Chest { get; private set; } = null!;
+        public Rigidbody Head { get; private set; } = null!;
 
         public void Build(Transform root)
         {
@@ -98,7 +101,7 @@ internal static class DummyTemplate
             Look(Chest, PrimitiveType.Cylinder, new Vector3(0f, 0.02f, -0.145f), new Vector3(0.07f, 0.01f, 0.07f), DummyMaterials.Target, Facing);
             Socket(Chest, Pelvis, DummyRig.Waist, Vector3.UnitY, cone: 25f, twist: 20f);
 
-            var head = Limb(Chest.Transform, "Head", DummyRig.HeadAt, new SphereCollider { Radius = DummyRig.HeadRadius }, 0.8f);
+            var head = Head = Limb(Chest.Transform, "Head", DummyRig.HeadAt, new SphereCollider { Radius = DummyRig.HeadRadius }, 0.8f);
             Skin(head, PrimitiveType.Sphere, Vector3.Zero, new Vector3(DummyRig.HeadRadius * 2f));
             Face(head);
             Socket(head, Chest, DummyRig.Neck, Vector3.UnitY, cone: 35f, twist: 45f);

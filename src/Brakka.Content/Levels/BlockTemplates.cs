@@ -82,6 +82,7 @@ internal static class BlockTemplates
         root.AddComponent(new BoxCollider { Size = size, Center = centre });
         var mesh = StandInParts.Shape(root, "Mesh", PrimitiveType.Cube, centre, size);
         materials.Apply(mesh, material);
+        BlockSurfaces.Add(root, size, material);
         return mesh;
     }
 

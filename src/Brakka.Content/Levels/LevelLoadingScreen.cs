@@ -90,12 +90,30 @@ public static class LevelLoadingScreen
         Cloud(root, new Vector2(0.86f, 0.12f), new Vector2(300f, 100f));
     }
 
+    private static readonly Color CloudShade = Color.FromBytes(214, 222, 236);
+
+    // Puffs of a cloud as (centre x, diameter), fractions of the cloud's width and height, like the sky's clusters of balls.
+    private static readonly (float X, float Diameter)[] Puffs = [(0.2f, 0.7f), (0.45f, 1.15f), (0.72f, 0.9f), (0.88f, 0.55f)];
+
+    /// <summary>A cloud like those in the sky: round puffs of different sizes over a flat base, shaded underneath.</summary>
     private static void Cloud(Transform root, Vector2 anchor, Vector2 size)
     {
         var cloud = Element("Cloud", root, r => r.Place(anchor, Vector2.Zero, size));
         cloud.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
-        cloud.AddComponent(new Image { Color = Color.White with { A = 0.75f }, CornerRadius = size.Y * 0.5f, RaycastTarget = false });
+        foreach (var (x, diameter) in Puffs)
+        {
+            var d = diameter * size.Y;
+            var puff = Element("Puff", cloud.Transform, r => r.Place(new Vector2(x, 0f), new Vector2(0f, size.Y * 0.1f), new Vector2(d)));
+            puff.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+            puff.AddComponent(CloudPart(d * 0.5f, d * 0.16f));
+        }
+        var baseHeight = size.Y * 0.5f;
+        var bottom = Element("Base", cloud.Transform, r => r.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, baseHeight)));
+        bottom.AddComponent(CloudPart(baseHeight * 0.5f, baseHeight * 0.3f));
     }
+
+    private static Image CloudPart(float cornerRadius, float shade) =>
+        new() { Color = Color.White, CornerRadius = cornerRadius, EdgeHeight = shade, EdgeColor = CloudShade, RaycastTarget = false };
 
     private static void Title(Transform root)
     {

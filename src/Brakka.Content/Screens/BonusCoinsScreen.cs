@@ -7,13 +7,13 @@ namespace Brakka.Content.Screens;
 
 /// <summary>
 /// Layer 3, id 2: a bonus level's haul. The coins of the round shine under a ribbon; a video makes
-/// them five times as many, and "no, thanks" comes up after a pause.
+/// them five times as many, and "NO, THANKS" comes up after a pause.
 /// </summary>
 internal static class BonusCoinsScreen
 {
     public const string Title = "BONUS COINS";
     public const string OfferCaption = "x5 COINS";
-    public const string DeclineCaption = "no, thanks";
+    public const string DeclineCaption = "NO, THANKS";
 
     public static SceneObject Build()
     {

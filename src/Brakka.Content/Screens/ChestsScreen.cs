@@ -30,10 +30,11 @@ internal static class ChestsScreen
 
         var prize = UiKit.Element("Prize", card.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(640f, 170f)));
         PanelKit.Inset(prize.Transform, "Plate", r => r.StretchToParent());
-        // Left of the caption: an icon pivots on its left edge here.
+        // The star sits left of the caption, clear of its first letter; the caption is bright on the dark plate.
         var prizeIcon = UiKit.Icon(prize.Transform, "Icon", ShapeSprites.Star5, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 150f);
-        var caption = UiKit.Label(prize.Transform, "Caption", PrizeCaption, 58f, r => r.StretchToParent(190f, 20f, 10f, 10f));
+        var caption = UiKit.Label(prize.Transform, "Caption", PrizeCaption, 64f, r => r.StretchToParent(190f, 20f, 10f, 10f));
         caption.Alignment = TextAlignment.MiddleLeft;
+        caption.Color = UiKit.Yellow;
         var hint = caption.SceneObject.AddComponent(new AlphaText { text = caption });
 
         var grid = UiKit.Element("Grid", card.Transform, PanelKit.At(0f, 20f, 900f, 760f));

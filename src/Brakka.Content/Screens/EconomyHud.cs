@@ -3,6 +3,7 @@ using Brakka.Platform.Mathematics;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
 using Modules.Brakka.Panels;
+using Modules.RemoteConfig;
 using UICoreECS;
 
 namespace Brakka.Content.Screens;
@@ -44,12 +45,13 @@ internal static class EconomyHud
         return panel;
     }
 
-    /// <summary>A round orange "SHOP" button in the bottom left corner that opens the shop.</summary>
+    /// <summary>A round "SHOP" button in the bottom left corner that opens the shop; its face takes the remotely tuned store-button colour.</summary>
     public static ShowScreenButton ShopButton(Transform parent)
     {
         var button = UiKit.ChunkyButton(parent, "ShopButton", ShopCaption, UiKit.Orange, r => r.Place(new Vector2(0f, 0f), new Vector2(60f, 220f), new Vector2(200f, 200f)), 58f);
         button.SceneObject.GetComponent<Image>()!.CornerRadius = 100f;
         UiKit.Icon(button.Transform, "Ball", ShapeSprites.GlossyBall, new Vector2(0.5f, 1f), new Vector2(0f, 10f), 90f);
+        button.SceneObject.AddComponent(new ImageColorFromRemoteConfig());
         return button.SceneObject.AddComponent(new ShowScreenButton { _button = button, _targetLayer = ScreenLayers.PopUps, _targetID = PopUpScreens.Shop });
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
 using GameCore.Container;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.UI.SceneComponents;
@@ -13,8 +14,10 @@ namespace Brakka.Content.Screens;
 /// </summary>
 internal static class EmptyRoundEndScreen
 {
-    public const string Caption = "CONTINUE";
+    public const string Caption = "NEXT LEVEL";
     public const string Question = "Ready for the next one?";
+    public const string RetryCaption = "TRY AGAIN";
+    public const string RetryQuestion = "Have another go at this level!";
 
     /// <summary>Long enough for the button's press to show before the screen slides away.</summary>
     public const float IssueSeconds = 0.15f;
@@ -41,11 +44,19 @@ internal static class EmptyRoundEndScreen
         question.ShadowColor = default;
         var button = UiKit.ChunkyButton(panel.Transform, "Continue", Caption, UiKit.Green, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(640f, 180f)), 90f);
         button.OnClick.AddListener(() => Continue(sequence, issuer));
+        SayWhatComesNext(root.Object, question, button.SceneObject.GetComponentInChildren<Text>()!);
 
         var slide = root.Slide(UiKit.Rect(panel), new Vector2(0f, -700f), 0.4f);
         root.ShowChain(root.Activation(), slide, root.Input());
         root.HideChain(root.Input(), slide, root.Activation());
         return root.Object;
+    }
+
+    /// <summary>After a loss the same level comes round again, and the panel says so.</summary>
+    private static void SayWhatComesNext(SceneObject root, Text question, Text caption)
+    {
+        root.AddComponent(new RoundOutcomeText { _text = question, _won = Question, _outOfBalls = RetryQuestion });
+        root.AddComponent(new RoundOutcomeText { _text = caption, _won = Caption, _outOfBalls = RetryCaption });
     }
 
     private static void Continue(NextSequenceStateButton sequence, NextLevelIssuer issuer)

@@ -33,7 +33,9 @@ internal static class GamePlayScreen
         var keys = EconomyHud.KeyCounter(root.Transform, TopBarY - 150f);
         var skipLevel = EconomyHud.SkipLevelOffer(root.Transform);
         root.Screen.OnHide.AddListener(skipLevel.Hide);
-        root.Extensions(bar, balls, skip, keys, skipLevel);
+        var hint = AimHintOverlay.Add(root.Transform);
+        DecidingIndicator.Add(root.Transform, BallsY);
+        root.Extensions(bar, balls, skip, keys, skipLevel, hint);
 
         var motion = root.Animated(Controller(), 0.5f, 0.2f);
         root.ShowChain(root.Activation(), motion, root.Input());

@@ -1,26 +1,30 @@
 using System.Numerics;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
 using Modules.Brakka.Panels;
+using Modules.Brakka.UI.SceneComponents;
 
 namespace Brakka.Content.Screens;
 
 /// <summary>
-/// Layer 1, id 4: out of balls. Three more balls for a video keep the round going; "no, thanks"
+/// Layer 1, id 4: out of balls. Three more balls for a video keep the round going; "NO, THANKS"
 /// comes up after a moment and lets the round end.
 /// </summary>
 internal static class GetBallsScreen
 {
     public const string Title = "OUT OF BALLS!";
+    public const string GaveUpTitle = "GIVING UP?";
     public const string Question = "Keep going?";
     public const string OfferCaption = "+3 BALLS";
-    public const string DeclineCaption = "no, thanks";
+    public const string DeclineCaption = "NO, THANKS";
     public const float DeclineDelay = 2f;
 
     public static SceneObject Build()
     {
         var root = new ScreenRoot("GetBalls");
         root.StartWithoutInput();
-        Ribbon.Add(root.Transform, "Ribbon", Title, UiKit.Red, -660f);
+        var ribbon = Ribbon.Add(root.Transform, "Ribbon", Title, UiKit.Red, -660f);
+        ribbon.AddComponent(new RoundOutcomeText { _text = ribbon.GetComponentInChildren<Text>(), _won = Title, _outOfBalls = Title, _gaveUp = GaveUpTitle });
         var card = PanelKit.Card(root.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0f, PanelKit.AboveBanner), new Vector2(940f, 720f));
         var question = UiKit.Label(card.Transform, "Question", Question, 74f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 100f)));
         question.Color = UiKit.Cream;

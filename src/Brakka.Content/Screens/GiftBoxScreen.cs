@@ -16,7 +16,7 @@ internal static class GiftBoxScreen
     public const string X2Caption = "x2 PROGRESS";
     public const string ContinueCaption = "CONTINUE";
     public const string RewardCaption = "GET IT!";
-    public const string DeclineCaption = "no, thanks";
+    public const string DeclineCaption = "NO, THANKS";
     private static readonly Vector2 CardSize = new(940f, 720f);
     private const float PictureY = 110f;
 

@@ -75,7 +75,7 @@ internal static class PanelKit
         UiKit.Label(pill.Transform, "Caption", AdBadge, size.Y * 0.62f, r => r.StretchToParent(6f, 6f, 4f, 2f));
     }
 
-    /// <summary>A quiet text-like decline button ("no, thanks") in its own fading group.</summary>
+    /// <summary>A quiet text-like decline button ("NO, THANKS") in its own fading group.</summary>
     public static (Button Button, CanvasGroup Group, Text Label) Decline(Transform parent, string name, string caption, Vector2 anchor, Vector2 position)
     {
         var holder = UiKit.Element(name, parent, r => r.Place(anchor, position, new Vector2(420f, 110f)));
@@ -115,7 +115,7 @@ internal static class PanelKit
     public static Text CoinAmount(Transform parent, string name, Vector2 anchor, Vector2 position, float height)
     {
         var row = UiKit.Element(name, parent, r => r.Place(anchor, position, new Vector2(height * 3.6f, height)));
-        UiKit.Icon(row.Transform, "Coin", RewardSprites.Coin, new Vector2(0f, 0.5f), new Vector2(height * 0.5f, 0f), height);
+        UiKit.Icon(row.Transform, "Coin", RewardSprites.Coin, new Vector2(0f, 0.5f), Vector2.Zero, height);
         var amount = UiKit.Label(row.Transform, "Amount", "0", height * 0.8f, r => r.StretchToParent(height * 1.1f, 0f, 0f, 0f));
         amount.Alignment = TextAlignment.MiddleLeft;
         return amount;

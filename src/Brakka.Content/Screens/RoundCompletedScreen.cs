@@ -2,6 +2,8 @@ using System.Numerics;
 using Brakka.Platform.Animation;
 using Brakka.Platform.Mathematics;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
+using Modules.Brakka.UI.SceneComponents;
 
 namespace Brakka.Content.Screens;
 
@@ -13,6 +15,7 @@ internal static class RoundCompletedScreen
 {
     public const string Title = "LEVEL COMPLETE!";
     public const string Praise = "GREAT SHOTS!";
+    public static readonly string[] PraiseByStars = ["WELL DONE!", Praise, "PERFECT!"];
     private const float RibbonY = -660f;
 
     private static readonly (Vector2 Position, Vector2 Size, float Angle, Color Color)[] Confetti =
@@ -41,10 +44,11 @@ internal static class RoundCompletedScreen
         root.Group.BlocksRaycasts = false;
         ConfettiField(root.Transform);
         Glow(root.Transform);
-        Stars(root.Transform);
+        var stars = Stars(root.Transform);
         Ribbon.Add(root.Transform, "Ribbon", Title, UiKit.Orange, RibbonY);
         var praise = UiKit.Label(root.Transform, "Praise", Praise, 70f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, RibbonY - 200f), new Vector2(800f, 100f)));
         praise.Color = UiKit.Yellow;
+        root.Object.AddComponent(new StarsReveal { _stars = stars, _praise = praise, _praises = PraiseByStars });
 
         var motion = root.Animated(Controller(), 1f, 0.25f);
         root.ShowChain(root.Activation(), motion);
@@ -76,18 +80,21 @@ internal static class RoundCompletedScreen
         ScreenMotion.Loop(glow.SceneObject, ScreenMotion.Spin(24f));
     }
 
-    private static void Stars(Transform parent)
+    /// <summary>The three stars, left to right as they pop in.</summary>
+    private static Image[] Stars(Transform parent)
     {
         var row = UiKit.Element("Stars", parent, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(700f, 260f)));
-        Star(row.Transform, "StarLeft", new Vector2(-210f, -40f), 190f, 14f);
-        Star(row.Transform, "StarRight", new Vector2(210f, -40f), 190f, -14f);
-        Star(row.Transform, "StarMiddle", new Vector2(0f, 10f), 250f, 0f);
+        var left = Star(row.Transform, "StarLeft", new Vector2(-210f, -40f), 190f, 14f);
+        var right = Star(row.Transform, "StarRight", new Vector2(210f, -40f), 190f, -14f);
+        var middle = Star(row.Transform, "StarMiddle", new Vector2(0f, 10f), 250f, 0f);
+        return [left, middle, right];
     }
 
-    private static void Star(Transform parent, string name, Vector2 position, float size, float angle)
+    private static Image Star(Transform parent, string name, Vector2 position, float size, float angle)
     {
         var star = UiKit.Icon(parent, name, ShapeSprites.Star5, new Vector2(0.5f), position, size);
         star.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        return star;
     }
 
     private static AnimatorController Controller()

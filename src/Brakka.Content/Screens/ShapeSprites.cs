@@ -123,7 +123,7 @@ internal static class ShapeSprites
         return (p - ba * h).Length() * MathF.Sign(p.Y * ba.X - p.X * ba.Y) - rounding;
     }
 
-    private static float TriangleDistance(Vector2 p, Vector2 p0, Vector2 p1, Vector2 p2)
+    internal static float TriangleDistance(Vector2 p, Vector2 p0, Vector2 p1, Vector2 p2)
     {
         Vector2 e0 = p1 - p0, e1 = p2 - p1, e2 = p0 - p2;
         Vector2 v0 = p - p0, v1 = p - p1, v2 = p - p2;

@@ -51,7 +51,8 @@ internal static class ShopScreen
 
         var box = card.AddComponent(new ShopContentBox
         {
-            LockedItem = new Material("ShopLocked", new Color(0.3f, 0.32f, 0.45f)),
+            // Locked items show greyed and see-through over the cell, with a padlock and the price.
+            LockedItem = new Material("ShopLocked", new Color(0.62f, 0.64f, 0.76f, 0.55f)),
             UnlockedItem = new Material("ShopUnlocked", Color.White),
             UnequippedIcon = new ImageLook(null, UiKit.Cream),
             EquippedIcon = new ImageLook(null, UiKit.Green),
@@ -140,6 +141,7 @@ internal static class ShopScreen
         var pill = UiKit.Shape(price, UiKit.Navy, 35f);
         pill.OutlineThickness = 5f;
         var priceText = PanelKit.CoinAmount(price.Transform, "Amount", new Vector2(0.5f), new Vector2(20f, 0f), 58f);
+        var padlock = UiKit.Icon(rootObj.Transform, "Lock", LockSprite.Padlock, new Vector2(1f, 1f), new Vector2(-14f, -12f), 84f);
         _ = hit;
         cell.AddComponent(new ShopContentItem
         {
@@ -149,6 +151,7 @@ internal static class ShopScreen
             _background = background,
             _priceBox = price,
             _price = priceText,
+            _lockBadge = padlock.SceneObject,
         });
         return cell;
     }

@@ -49,8 +49,11 @@ public static class SlingshotTemplates
         root.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -RestElevation * MathF.PI / 180f, 0f);
         model.Build(root);
         var spawn = Shapes.Child(root, "BulletSpawnPoint", Pouch);
-        Shapes.Mesh(spawn, "Pouch", PrimitiveType.Cube, new Vector3(0f, 0f, -0.12f), new Vector3(0.3f, 0.12f, 0.06f), model.Pouch);
-        AddBands(root, spawn, model.Band);
+        // The pouch and the bands' ends draw back with a drag; the launch point itself stays put.
+        var pouch = Shapes.Child(spawn, "PouchVisual", Vector3.Zero);
+        Shapes.Mesh(pouch, "Pouch", PrimitiveType.Cube, new Vector3(0f, 0f, -0.12f), new Vector3(0.3f, 0.12f, 0.06f), model.Pouch);
+        AddBands(root, pouch, model.Band);
+        root.AddComponent(new SlingshotPull { Pouch = pouch.Transform });
         root.AddComponent(new SlinghshotView
         {
             BulletSpawnPoint = spawn.Transform,
@@ -90,7 +93,7 @@ public static class SlingshotTemplates
         });
     }
 
-    private static LineRenderer Band(Color color) => new() { Width = 0.045f, Color = color };
+    private static LineRenderer Band(Color color) => new() { Width = 0.06f, Color = color };
 
     private static ParticleSystem Puff() => new()
     {

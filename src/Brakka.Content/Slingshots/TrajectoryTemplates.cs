@@ -11,7 +11,8 @@ public static class TrajectoryTemplates
     public const string Line = "trajectory_dotted";
     public const string EndPoint = "trajectory_end_marker";
 
-    private static readonly Material MarkerMaterial = new("Aim marker", Color.White) { Emission = Color.FromBytes(90, 90, 90) };
+    // Bright orange, so the contact reads on the pale path and on white dummies alike.
+    private static readonly Material MarkerMaterial = new("Aim marker", Color.FromBytes(255, 120, 30)) { Emission = Color.FromBytes(110, 50, 10) };
 
     public static Template? Find(string name) => name switch
     {
@@ -38,7 +39,7 @@ public static class TrajectoryTemplates
     {
         var obj = new SceneObject("AimingEndPoint");
         obj.AddComponent(new MeshRenderer { Primitive = PrimitiveType.Sphere, SharedMaterial = MarkerMaterial, CastShadows = false });
-        obj.Transform.LocalScale = new Vector3(0.25f);
+        obj.Transform.LocalScale = new Vector3(0.22f);
         obj.SetActive(false);
         return obj;
     }

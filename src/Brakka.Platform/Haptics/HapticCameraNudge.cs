@@ -19,6 +19,7 @@ public sealed class HapticCameraNudge : Behaviour
     {
         public HapticPattern Pattern;
         public float Elapsed;
+        public float Intensity;
     }
 
     private readonly Pulse[] _pulses = new Pulse[MaximumPulses];
@@ -42,17 +43,21 @@ public sealed class HapticCameraNudge : Behaviour
 
     public static float DurationOf(HapticPattern pattern) => HapticShapes.Duration(pattern);
 
-    /// <summary>Starts a pattern now, on top of any still running.</summary>
-    public void Play(HapticPattern pattern)
+    /// <summary>The strongest a single pulse may be, as a multiple of its pattern's own nudge.</summary>
+    public const float MaximumIntensity = 3f;
+
+    /// <summary>Starts a pattern now, on top of any still running, <paramref name="intensity"/> times its own strength.</summary>
+    public void Play(HapticPattern pattern, float intensity = 1f)
     {
         if (!_holdingRest)
             CaptureRest();
+        var pulse = new Pulse { Pattern = pattern, Intensity = Math.Clamp(intensity, 0f, MaximumIntensity) };
         if (_count < MaximumPulses)
         {
-            _pulses[_count++] = new Pulse { Pattern = pattern };
+            _pulses[_count++] = pulse;
             return;
         }
-        _pulses[OldestPulse()] = new Pulse { Pattern = pattern };
+        _pulses[OldestPulse()] = pulse;
     }
 
     protected override void OnEnable() => FindService();
@@ -122,8 +127,8 @@ public sealed class HapticCameraNudge : Behaviour
         for (var i = 0; i < _count; i++)
         {
             HapticShapes.Sample(_pulses[i].Pattern, _pulses[i].Elapsed, out var o, out var d);
-            offset += o;
-            degrees += d;
+            offset += o * _pulses[i].Intensity;
+            degrees += d * _pulses[i].Intensity;
         }
         var local = new Vector3(offset * Strength, 0f);
         var transform = Transform;

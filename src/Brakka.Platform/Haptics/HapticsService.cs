@@ -16,14 +16,15 @@ public sealed class HapticsService : IEngineService
 
     public HapticPattern? LastPattern { get; private set; }
 
-    public void Play(HapticPattern pattern)
+    /// <summary>Plays <paramref name="pattern"/>; <paramref name="intensity"/> scales its nudge (1 = the pattern's own strength).</summary>
+    public void Play(HapticPattern pattern, float intensity = 1f)
     {
         if (!Enabled)
             return;
         PlayedCount++;
         LastPattern = pattern;
         for (var i = 0; i < _nudges.Count; i++)
-            _nudges[i].Play(pattern);
+            _nudges[i].Play(pattern, intensity);
     }
 
     internal void Register(HapticCameraNudge nudge)

@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace Brakka.Platform.Physics;
 
-// Ray and sphere casts.
+// Ray and sphere casts, and whether anything is still moving.
 public sealed partial class PhysicsWorld
 {
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -104,5 +105,22 @@ public sealed partial class PhysicsWorld
         if (normal.LengthSquared() < 1e-12f)
             normal = -_queryDirection;
         return new RaycastHit(_queryOrigin + _queryDirection * distance, normal, distance, ((IColliderShape)proxy).Collider);
+    }
+
+    /// <summary>
+    /// Whether any awake dynamic body on one of <paramref name="layerMask"/>'s layers moves faster
+    /// than <paramref name="speed"/> (metres per second), or turns faster than twice that in radians
+    /// per second: that part of the scene is still settling.
+    /// </summary>
+    public bool AnyBodyMovingFasterThan(float speed, int layerMask = AllLayers)
+    {
+        var linear = speed * speed;
+        var angular = 4f * linear;
+        foreach (var body in _world.RigidBodies)
+            if (body.MotionType == MotionType.Dynamic && body.IsActive
+                && body.Tag is PhysicsBody { Frame: var frame } && (layerMask & (1 << frame.SceneObject.Layer)) != 0
+                && (body.Velocity.LengthSquared() > linear || body.AngularVelocity.LengthSquared() > angular))
+                return true;
+        return false;
     }
 }

@@ -32,7 +32,10 @@ public sealed class TrajectoryPreviewTests
         if (marker)
         {
             Assert.Equal(start.Z + wallDistance, positions[1].Z, 0.01f);
-            Assert.Equal(positions[1], line.AimingEndPoint.Transform.Position);
+            // The marker stands just before the contact, on the shooter's side, clear of the wall.
+            var markerAt = line.AimingEndPoint.Transform.Position;
+            Assert.Equal(TrajectoryLineSystem.MarkerLift, Vector3.Distance(positions[1], markerAt), 0.001f);
+            Assert.True(markerAt.Z < positions[1].Z);
         }
         else
         {
@@ -44,19 +47,20 @@ public sealed class TrajectoryPreviewTests
     }
 
     [Fact]
-    public void A_tap_without_a_drag_never_shows_the_line()
+    public void In_gameplay_the_line_shows_before_any_press_and_a_tap_leaves_it_as_it_was()
     {
         using var rig = new SlingshotRig();
         rig.Frame();
+        Assert.True(rig.Line.Line.SceneObject.ActiveSelf);
+        var before = rig.Line.Line.Positions[14];
         rig.Press();
-        rig.Move(3, 3);
-        Assert.False(rig.Line.Line.SceneObject.ActiveSelf);
         rig.Release();
-        Assert.False(rig.Line.Line.SceneObject.ActiveSelf);
+        Assert.True(rig.Line.Line.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(before, rig.Line.Line.Positions[14]) < 1e-3f);
     }
 
     [Fact]
-    public void The_line_shows_on_a_drag_follows_the_aim_and_hides_on_release()
+    public void The_line_follows_the_aim_while_dragging_and_stays_after_release()
     {
         using var rig = new SlingshotRig();
         rig.Frame();
@@ -65,9 +69,23 @@ public sealed class TrajectoryPreviewTests
         Assert.True(rig.Line.Line.SceneObject.ActiveSelf);
         var first = rig.Line.Line.Positions[14];
         rig.Move(80, 0);
-        Assert.NotEqual(first, rig.Line.Line.Positions[14]);
+        var turned = rig.Line.Line.Positions[14];
+        Assert.NotEqual(first, turned);
         rig.Release();
+        Assert.True(rig.Line.Line.SceneObject.ActiveSelf);
+        Assert.Equal(turned, rig.Line.Line.Positions[^1]);
+    }
+
+    [Fact]
+    public void Before_gameplay_starts_no_line_shows()
+    {
+        using var rig = new SlingshotRig();
+        rig.EndGamePlay();
+        rig.Frame();
         Assert.False(rig.Line.Line.SceneObject.ActiveSelf);
+        rig.StartGamePlay();
+        rig.Frame();
+        Assert.True(rig.Line.Line.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public sealed class OptionsAndDesktopTests : IDisposable
             _sound = _engine.CreateObject("Sound").AddComponent(new Button()),
             _vibro = _engine.CreateObject("Vibro").AddComponent(new Button()),
             _open = _engine.CreateObject("Open").AddComponent(new Button()),
+            _close = _engine.CreateObject("Outside").AddComponent(new Button()),
             _optionsGroup = group,
         });
     }
@@ -103,6 +104,48 @@ public sealed class OptionsAndDesktopTests : IDisposable
         Assert.Equal((1f, true), open);
         Assert.False(options.IsShown);
         Assert.False(group.Interactable);
+    }
+
+    [Fact]
+    public void The_game_stands_still_while_the_menu_is_open_and_a_press_outside_closes_it()
+    {
+        var options = Options();
+        _engine.RunFrame(TestScenes.Frame);
+        _engine.Time.TimeScale = 0.5f;
+
+        options._open!.OnClick.Invoke();
+        var whileOpen = _engine.Time.TimeScale;
+        options._close!.OnClick.Invoke();
+
+        Assert.Equal(0f, whileOpen);
+        Assert.False(options.IsShown);
+        Assert.Equal(0.5f, _engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_pause_made_by_someone_else_outlasts_the_menu()
+    {
+        var options = Options();
+        _engine.RunFrame(TestScenes.Frame);
+        _engine.Time.TimeScale = 0f; // an interstitial is showing
+
+        options.Show();
+        options.Hide();
+
+        Assert.Equal(0f, _engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_menu_closing_with_its_screen_gives_game_time_back()
+    {
+        var options = Options();
+        _engine.RunFrame(TestScenes.Frame);
+
+        options.Show();
+        options.SceneObject.SetActive(false);
+
+        Assert.False(options.IsShown);
+        Assert.Equal(1f, _engine.Time.TimeScale);
     }
 
     private (EscapeKey Key, EcsWorld World) Escape()

@@ -15,7 +15,7 @@ public sealed class FirebaseDefaultValuesTests
         Assert.Equal(30, asset.defaultOfferChestProgressIncreaseChance);
         Assert.Equal("00D900", asset.default_store_button_color);
         Assert.Equal("MISS ME!", asset.default_bubble_speech);
-        Assert.Equal("LOOSER!", asset.default_sign_speech);
+        Assert.Equal("LOSER!", asset.default_sign_speech);
         Assert.Equal(1000, asset.default_store_reward);
         Assert.Equal(6, asset.default_level_balls);
         Assert.Equal(100, asset.default_money_for_level);

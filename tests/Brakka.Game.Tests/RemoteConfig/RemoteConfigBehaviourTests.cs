@@ -34,6 +34,14 @@ public sealed class RemoteConfigBehaviourTests : IDisposable
         Assert.Contains(parses ? "COLOR SUCCESS" : "COLOR FAIL", _log.Infos);
     }
 
+    [Theory]
+    [InlineData("1.0.0+8b52f48731d50ace0d1159d0abe5b448a41666a1", "1.0.0+8b52f48")]
+    [InlineData("1.2.3+abc", "1.2.3+abc")]
+    [InlineData("1.2.3-beta.1", "1.2.3-beta.1")]
+    [InlineData("2.0.0", "2.0.0")]
+    public void The_version_keeps_a_short_revision(string version, string shown) =>
+        Assert.Equal(shown, VersionText.Shortened(version));
+
     [Fact]
     public void The_dummies_speech_and_sign_follow_the_remote_texts_each_time_they_appear()
     {

@@ -57,7 +57,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Equal("HEY", manager.bubble_speech);
         Assert.Equal(55, manager.OfferChestProgressIncreaseChance);
         Assert.Equal("FF0000", manager.store_button_color);
-        Assert.Equal("LOOSER!", manager.sign_speech);
+        Assert.Equal("LOSER!", manager.sign_speech);
         Assert.Equal(1000, manager.store_reward);
         Assert.Equal(100, manager.money_for_level);
         Assert.Equal(0, manager.level_funnel_id);

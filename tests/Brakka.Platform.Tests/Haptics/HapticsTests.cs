@@ -93,6 +93,24 @@ public sealed class HapticsTests
     }
 
     [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(2f, 2f)]
+    [InlineData(10f, HapticCameraNudge.MaximumIntensity)]
+    public void A_pulse_shakes_in_proportion_to_its_intensity_up_to_a_limit(float intensity, float expectedRatio)
+    {
+        var plain = new Rig();
+        plain.Service.Play(HapticPattern.LightImpact);
+        var scaled = new Rig();
+        scaled.Service.Play(HapticPattern.LightImpact, intensity);
+
+        var ratio = scaled.RunAndMeasure(20) / plain.RunAndMeasure(20);
+
+        Assert.Equal(expectedRatio, ratio, 0.02f);
+        Assert.False(scaled.Nudge.IsNudging);
+        Assert.Equal(RestPosition, scaled.Position);
+    }
+
+    [Theory]
     [InlineData(HapticPattern.LightImpact, false)]
     [InlineData(HapticPattern.Success, false)]
     [InlineData(HapticPattern.Failure, true)]

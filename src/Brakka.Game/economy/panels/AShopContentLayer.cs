@@ -21,6 +21,7 @@ public abstract class AShopContentLayer : Behaviour
                 entry.Acquired = entry.OwnedBy(inventory);
         contentBox.SetItems(_entries, _entries.Count);
         contentBox.SetTitle(Title);
+        contentBox.PreviewSelected(_entries);
     }
 
     public virtual void Hide(ShopContentBox contentBox)

@@ -18,7 +18,7 @@ namespace Modules.Brakka.Panels;
 /// </summary>
 public sealed class ChestsPanel : AUIEntity, IChestsPanel
 {
-    public const string NoThanksLabel = "no, thanks";
+    public const string NoThanksLabel = "NO, THANKS";
     public const string ContinueLabel = "continue";
     public const string RandomChests = "random_chests";
     public const int FirstPrizeChest = 6;

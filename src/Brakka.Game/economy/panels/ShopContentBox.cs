@@ -109,6 +109,25 @@ public sealed class ShopContentBox : Behaviour
             show.SetObject(template);
     }
 
+    /// <summary>
+    /// Shows the equipped item among <paramref name="entries"/> (the open tab's) at once, so the
+    /// preview always matches the tab; a tab without one clears the preview.
+    /// </summary>
+    public void PreviewSelected(IReadOnlyList<ShopContentEntry> entries)
+    {
+        if (PlayerInventory is not { } inventory)
+            return;
+        foreach (var entry in entries)
+            if (entry.SelectedIn(inventory))
+            {
+                DoPreview(entry);
+                return;
+            }
+        _preview ??= PanelServices.Scene<PreviewGroup>();
+        _preview?.BallPreview?.Hide();
+        _preview?.SlingshotPreview?.Hide();
+    }
+
     /// <summary>The "pop": a little larger, settling back to size.</summary>
     public static void Pop(Transform transform)
     {

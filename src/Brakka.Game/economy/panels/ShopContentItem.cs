@@ -22,6 +22,9 @@ public sealed class ShopContentItem : Behaviour, IPointerClickHandler
     public Image? _background;
     public SceneObject? _priceBox;
     public Text? _price;
+
+    /// <summary>Optional badge shown on items the player does not own yet.</summary>
+    public SceneObject? _lockBadge;
     public bool Shown;
 
     private ShopContentBox? _contentBox;
@@ -85,6 +88,7 @@ public sealed class ShopContentItem : Behaviour, IPointerClickHandler
             _itemIcon.Material = entry.Acquired ? _contentBox.UnlockedItem : _contentBox.LockedItem;
             _itemIcon.Sprite = PanelServices.Scene<ItemVisuals>()?.Icon(item) ?? _itemIcon.Sprite;
         }
+        _lockBadge?.SetActive(!entry.Acquired);
         var priced = !item.IsRewarded && !entry.Acquired;
         _priceBox?.SetActive(priced);
         if (priced && _price is not null)

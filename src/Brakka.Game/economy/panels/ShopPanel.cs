@@ -25,8 +25,9 @@ public sealed class ShopPanel : AUIEntity
 
     public void Show()
     {
-        ShowLayer(0);
+        // The preview first, so the first tab can put its equipped item in it.
         ContentBox?.Show();
+        ShowLayer(0);
     }
 
     public void Hide() => ContentBox?.Hide();

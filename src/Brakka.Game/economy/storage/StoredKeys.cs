@@ -26,6 +26,12 @@ public static class StoredKeys
     public const string VibroEnabled = "vibro_enabled";
     public const string SoundsEnabled = "sounds_enabled";
 
+    /// <summary>Prefix of a level's best star count; the level's name follows.</summary>
+    public const string LevelStarsPrefix = "level_stars_";
+
+    /// <summary>The key of the best stars of <paramref name="level"/>, e.g. "level_stars_level_01".</summary>
+    public static string LevelStars(string level) => LevelStarsPrefix + level;
+
     /// <summary>The key of wallet <paramref name="walletNumber"/>, e.g. "c_wallet_0".</summary>
     public static string Wallet(int walletNumber) => WalletPrefix + walletNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

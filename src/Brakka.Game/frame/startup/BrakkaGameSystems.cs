@@ -18,6 +18,7 @@ using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
 using Modules.Brakka.Shooting;
 using Modules.Brakka.States;
+using Modules.Brakka.Stars;
 using Modules.Brakka.UI;
 using Modules.Brakka.Trackers;
 using Modules.Lifetime;
@@ -115,6 +116,7 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new AddCoinsProcessing())
             .Add(new BonusRewardCoinsProcessing())
             .Add(new SlinghShotViewSystem(inventory, engine, items))
+            .Add(new LevelStartAimSystem(aiming, shooting, physics))
             .Add(new CloudsSystem(engine, _cloudsConfig))
             .Add(new KeyHolderSpawner(engine, _keyHolders, chestsProgression))
             .Add(new RadialHolderMovementSystem())
@@ -149,8 +151,13 @@ public sealed class BrakkaGameSystems : ISystemsProvider
             .Add(new StateCleanupSystem())
             .Add(new NextLevelStateProcessing(rewardGroup, decider) { Scenes = engine.Scenes })
             .Add(new GamePlayStateProcessing())
+            .Add(new RoundStarsSystem())
+            .Add(new AimHintSystem())
             .Add(new RoundCompletedStateProcessing(rewardGroup, _haptics))
             .Add(new RoundFailedStateProcessing())
+            .Add(new LastKnockoutSlowMotion(engine))
+            .Add(new ImpactShakeEffector(_haptics, shooting))
+            .Add(new SettledLastBallDestructor(physics, shooting))
             .Add(new TimedDestructorSystem());
 
         var sessionData = new SessionData();

@@ -6,14 +6,14 @@ using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Modules.Brakka.Shooting;
 using Modules.Brakka.States;
-using Modules.UserInput;
 
 namespace Modules.Brakka.Aiming;
 
 /// <summary>
-/// The dotted preview of where a ball fired now would fly: shown when a press becomes a drag,
-/// recomputed while the finger is held, hidden on release or when gameplay ends. It samples the
-/// same launch (spawn point, aim, speed) the shooting uses, so it matches the real shot.
+/// The dotted preview of where a ball fired now would fly: shown for the whole of gameplay, before
+/// the first drag too, so a new player sees where the aim points; recomputed every frame (the aim
+/// turns and the level moves), hidden when gameplay ends. It samples the same launch (spawn point,
+/// aim, speed) the shooting uses, so it matches the real shot.
 /// </summary>
 public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig shooting, Engine engine, PhysicsWorld physics) : IEcsRunSystem
 {
@@ -22,10 +22,9 @@ public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig sho
 
     public const float TimeStep = 0.1f;
 
-    private readonly EcsFilter<OnDragStarted> _dragStarts = null!;
-    private readonly EcsFilter<OnScreenTapDown> _tapDowns = null!;
-    private readonly EcsFilter<OnScreenTapUp> _tapUps = null!;
-    private readonly EcsFilter<OnScreenHold> _holds = null!;
+    /// <summary>The marker sits this far before the contact, back along the flight, so the surface it marks never swallows it.</summary>
+    public const float MarkerLift = 0.12f;
+
     private readonly EcsFilter<Slingshot>.Exclude<TrajectoryLine> _withoutLine = null!;
     private readonly EcsFilter<Slingshot, TrajectoryLine> _withLine = null!;
     private readonly EcsFilter<GamePlayState> _gamePlay = null!;
@@ -40,14 +39,14 @@ public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig sho
     public void Run()
     {
         CreateMissingLines();
-        if ((!_tapUps.IsEmpty() || _gamePlay.IsEmpty()) && _hasActiveLines)
-            ShowLines(false);
         if (_gamePlay.IsEmpty())
+        {
+            if (_hasActiveLines)
+                ShowLines(false);
             return;
-        if (!_dragStarts.IsEmpty())
+        }
+        if (!_hasActiveLines)
             ShowLines(true);
-        if (_holds.IsEmpty())
-            return;
         foreach (var i in _withLine)
         {
             ref var line = ref _withLine.Get2(i);
@@ -75,7 +74,8 @@ public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig sho
             if (Probe(points[i], points[Math.Max(i - 1, 0)]))
             {
                 endPoint.SetActive(true);
-                endPoint.Transform.Position = _hit.Point;
+                var back = points[Math.Max(i - 1, 0)] - _hit.Point;
+                endPoint.Transform.Position = _hit.Point + (back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) * MarkerLift : Vector3.Zero);
                 points[i] = _hit.Point;
                 line.SetPositions(points.AsSpan(0, i + 1));
                 return;
@@ -103,8 +103,8 @@ public sealed class TrajectoryLineSystem(AimingConfig aiming, ShootingConfig sho
             line.Line = lineObject.GetComponent<LineRenderer>()
                 ?? throw new InvalidOperationException("The trajectory template \"" + _aiming.Trajectory.Name + "\" has no LineRenderer.");
             line.AimingEndPoint = marker;
-            lineObject.SetActive(!_tapDowns.IsEmpty() || !_holds.IsEmpty());
-            _hasActiveLines = true;
+            lineObject.SetActive(false);
+            _hasActiveLines = false;
         }
     }
 

@@ -8,6 +8,9 @@ public struct Bullet
     public BulletView View;
     public Transform ForwardShoot;
     public bool TouchedHitTrigger;
+
+    /// <summary>The ball's own size: it sits smaller in the pouch and takes this on launch.</summary>
+    public System.Numerics.Vector3 FullScale;
 }
 
 /// <summary>The ball has left the pouch.</summary>

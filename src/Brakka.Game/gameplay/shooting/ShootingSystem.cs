@@ -22,8 +22,11 @@ public sealed class ShootingSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>A loaded ball grows from this fraction of its size...</summary>
     public const float LoadStartScale = 0.05f;
 
-    /// <summary>...back to full size in this many seconds.</summary>
+    /// <summary>...up to the pouch's size in this many seconds...</summary>
     public const float LoadGrowTime = 0.25f;
+
+    /// <summary>...which is this fraction of its size, so it sits in the pouch without hiding the fork; it is full size once launched.</summary>
+    public const float PouchScale = 0.6f;
 
     private readonly EcsFilter<OnDragStarted> _dragStarts = null!;
     private readonly EcsFilter<OnScreenTapUp> _tapUps = null!;
@@ -81,8 +84,9 @@ public sealed class ShootingSystem : IEcsInitSystem, IEcsRunSystem
         var transform = bullet.View.Transform;
         transform.LocalPosition = Vector3.Zero;
         var scale = transform.LocalScale;
+        bullet.FullScale = scale;
         transform.LocalScale = new Vector3(LoadStartScale);
-        transform.DOScale(scale, LoadGrowTime);
+        transform.DOScale(scale * PouchScale, LoadGrowTime);
     }
 
     private void Release()
@@ -102,6 +106,8 @@ public sealed class ShootingSystem : IEcsInitSystem, IEcsRunSystem
         var transform = view.Transform;
         transform.DOKill(complete: true);
         transform.SetParent(null, worldPositionStays: true);
+        if (bullet.FullScale != Vector3.Zero)
+            transform.LocalScale = bullet.FullScale;
         var body = view.Rigidbody;
         body.Position = transform.Position;
         body.IsKinematic = false;

@@ -9,7 +9,7 @@ namespace Modules.Brakka.UI;
 
 /// <summary>
 /// The options menu: a button that folds out the sound and vibration switches. Each switch acts
-/// and is stored at once.
+/// and is stored at once. The game stands still while the menu is open.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -28,8 +28,20 @@ public sealed class SettingsPanel : Behaviour
     public Image? _soundIcon;
     public CanvasGroup? _optionsGroup;
 
+    /// <summary>Optional "ON"/"OFF" captions of the switches.</summary>
+    public Text? _soundState;
+    public Text? _vibroState;
+
+    /// <summary>Optional: a press here (outside the panel) closes the menu.</summary>
+    public Button? _close;
+
+    public const string OnCaption = "ON";
+    public const string OffCaption = "OFF";
+
     private PlayerSettings? _playerSettings;
     private bool _shown;
+    private bool _pausedGame;
+    private float _timeScaleBefore = 1f;
 
     /// <summary>The fold-out with the switches is open.</summary>
     public bool IsShown => _shown;
@@ -47,12 +59,35 @@ public sealed class SettingsPanel : Behaviour
     {
         _shown = true;
         Fold(1f, interactable: true);
+        PauseGame();
     }
 
     public void Hide()
     {
         _shown = false;
         Fold(0f, interactable: false);
+        ResumeGame();
+    }
+
+    /// <summary>Stops game time unless something else (an ad) has already stopped it.</summary>
+    private void PauseGame()
+    {
+        var time = Engine.Time;
+        if (_pausedGame || time.TimeScale == 0f)
+            return;
+        _timeScaleBefore = time.TimeScale;
+        time.TimeScale = 0f;
+        _pausedGame = true;
+    }
+
+    /// <summary>Gives game time back only if it is still stopped as this menu left it.</summary>
+    private void ResumeGame()
+    {
+        if (!_pausedGame)
+            return;
+        _pausedGame = false;
+        if (Engine.Time.TimeScale == 0f)
+            Engine.Time.TimeScale = _timeScaleBefore;
     }
 
     public void SwitchVibro()
@@ -86,6 +121,10 @@ public sealed class SettingsPanel : Behaviour
             _soundIcon.Sprite = settings.SoundsEnabled ? _soundOn : _soundOff;
         if (_vibroIcon is not null)
             _vibroIcon.Sprite = settings.VibroEnbaled ? _vibroOn : _vibroOFf;
+        if (_soundState is not null)
+            _soundState.Value = settings.SoundsEnabled ? OnCaption : OffCaption;
+        if (_vibroState is not null)
+            _vibroState.Value = settings.VibroEnbaled ? OnCaption : OffCaption;
     }
 
     public void ShakeButton(Button? button)
@@ -104,6 +143,7 @@ public sealed class SettingsPanel : Behaviour
         _open?.OnClick.AddListener(Switch);
         _sound?.OnClick.AddListener(SwitchSound);
         _vibro?.OnClick.AddListener(SwitchVibro);
+        _close?.OnClick.AddListener(Hide);
         if (_optionsGroup is not null)
         {
             _optionsGroup.Interactable = false;
@@ -115,6 +155,13 @@ public sealed class SettingsPanel : Behaviour
 
     // Another copy of the menu (on another screen) may have flipped a switch meanwhile.
     protected override void OnEnable() => UpdateUI();
+
+    // The screen went away with the menu open: close it, so the game does not stay paused.
+    protected override void OnDisable()
+    {
+        if (_shown)
+            Hide();
+    }
 
     private void Fold(float alpha, bool interactable)
     {

@@ -63,6 +63,7 @@ public sealed class RoundCompletedStateProcessing(PlayerRewardGroup rewardGroup,
     {
         _sequenceStarted = false;
         _roundData.RoundCompleted = true;
+        _roundData.RoundWon = true;
         ScreenRequest.Show(_world, ScreenLayers.MainLayer, MainScreens.RoundCompleted);
         _progression.AdvanceLevel();
         _progression.Save();

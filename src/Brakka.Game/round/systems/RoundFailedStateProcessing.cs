@@ -25,6 +25,8 @@ public sealed class RoundFailedStateProcessing : IEcsRunSystem
         if (_entered.IsEmpty())
             return;
         _roundData.RoundCompleted = true;
+        _roundData.RoundWon = false;
+        _roundData.BallsLeftWhenLost = _session.RemainingBullets;
         var sequence = _bonus.IsEmpty() ? _sequences.OnRegularRoundFailed : _sequences.OnBonusRoundFailed;
         _runner.SetTargetWorld(_world);
         _runner.SetSequence(sequence).ResetStateID().MoveNext();

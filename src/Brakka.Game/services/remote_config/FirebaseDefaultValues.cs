@@ -16,7 +16,7 @@ public sealed class FirebaseDefaultValues : IValidatedAsset
     public int defaultOfferChestProgressIncreaseChance = 30;
     public string default_store_button_color = "00D900";
     public string default_bubble_speech = "MISS ME!";
-    public string default_sign_speech = "LOOSER!";
+    public string default_sign_speech = "LOSER!";
     public int default_store_reward = 1000;
     public int default_level_balls = 6;
     public int default_money_for_level = 100;
