@@ -31,6 +31,17 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--editor" }, null, null)]
+    [InlineData(new[] { "--editor", "content/levels/level_05.json" }, "content/levels/level_05.json", null)]
+    [InlineData(new[] { "--editor", "--data-dir", "d" }, null, "d")]
+    [InlineData(new[] { "--data-dir", "d", "--editor", "new.json" }, "new.json", "d")]
+    public void Editor_takes_an_optional_level_file(string[] args, string? file, string? dataDirectory)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Equal(new GameOptions { Editor = true, EditorFile = file, DataDirectory = dataDirectory }, result.Options);
+    }
+
+    [Theory]
     [InlineData(new[] { "--fly" }, "Unknown option '--fly'.")]
     [InlineData(new[] { "--frames" }, "--frames needs a value.")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value.")]
@@ -40,6 +51,8 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt expects seconds above 0 and at most 1 (for example 0.016), got 'NaN'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed expects a whole number, got '1.5'.")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value.")]
+    [InlineData(new[] { "--editor", "--headless" }, "--editor opens a window for a person: it does not go with --headless or --autoplay.")]
+    [InlineData(new[] { "--autoplay", "2", "--editor", "l.json" }, "--editor opens a window for a person: it does not go with --headless or --autoplay.")]
     [InlineData(new[] { "--autoplay-offers" }, "--autoplay-offers needs --autoplay N: only the bot takes offers.")]
     [InlineData(new[] { "--ad-faults", "1.5" }, "--ad-faults expects a chance from 0 to 1 (for example 0.2), got '1.5'.")]
     [InlineData(new[] { "--ad-faults", "often" }, "--ad-faults expects a chance from 0 to 1 (for example 0.2), got 'often'.")]

@@ -24,6 +24,7 @@ public static class CommandLineParser
           --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
+          --editor [FILE]         open the level editor on FILE (a level file; a new level if it does not exist yet)
           --help                  show this text
 
         Exit codes: 0 the run went through, 1 the run failed (broken content, a script failure,
@@ -40,6 +41,7 @@ public static class CommandLineParser
             string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                 ? args[++i]
                 : throw new OptionException($"{arg} needs a value.");
+            string? OptionalValue() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             try
             {
                 options = arg switch
@@ -57,6 +59,7 @@ public static class CommandLineParser
                     "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
+                    "--editor" => options with { Editor = true, EditorFile = OptionalValue() },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),
                 };
@@ -66,6 +69,8 @@ public static class CommandLineParser
                 return ParseResult.Failure(e.Message);
             }
         }
+        if (options.Editor && (options.Headless || options.Autoplay is not null))
+            return ParseResult.Failure("--editor opens a window for a person: it does not go with --headless or --autoplay.");
         if (options.AutoplayOffers && options.Autoplay is null)
             return ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers.");
         return ParseResult.Success(options);

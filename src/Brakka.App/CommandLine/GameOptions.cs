@@ -34,5 +34,11 @@ public sealed record GameOptions
     /// <summary>Whether the report lists, per level, what is left after clean-up (a full collection per level start).</summary>
     public bool MeasureCleanup { get; init; }
 
+    /// <summary>Open the level editor instead of the game.</summary>
+    public bool Editor { get; init; }
+
+    /// <summary>The level file the editor opens (created on the first save if missing); null starts a new level.</summary>
+    public string? EditorFile { get; init; }
+
     public bool ShowHelp { get; init; }
 }
