@@ -62,8 +62,12 @@ public sealed partial class EditorSession
     {
         if (EditorRaycast.Cast(Document, ray) is not { } hit)
             return null;
-        var height = hit.Object is { } under ? EditorRaycast.TopOf(Document, under) : 0f;
-        return Place(template, new Vector3(hit.Point.X, height, hit.Point.Z));
+        if (hit.Object is not { } under)
+            return Place(template, hit.Point with { Y = 0f });
+        // On the top face it goes where the pointer is; a side face stacks it on the object's middle.
+        var top = EditorRaycast.TopOf(Document, under);
+        var spot = hit.Point.Y >= top - 0.01f ? hit.Point : Vector3.Transform(Vector3.Zero, Document.WorldMatrix(under));
+        return Place(template, new Vector3(spot.X, top, spot.Z));
     }
 
     /// <summary>Places a new object of <paramref name="template"/> at a level position (x and z snapped) and selects it.</summary>
