@@ -13,4 +13,4 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLineParser.Usage);
     return 0;
 }
-return GameRun.Play(options);
+return options.Editor ? Brakka.App.Editor.Window.EditorRun.Play(options) : GameRun.Play(options);

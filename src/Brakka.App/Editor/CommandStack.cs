@@ -13,6 +13,9 @@ public sealed class CommandStack(EditorDocument document)
 
     public bool CanUndo => _done.Count > 0;
 
+    /// <summary>Bumped by every change of the document through the stack, so views know to redraw.</summary>
+    public int Revision { get; private set; }
+
     public bool CanRedo => _undone.Count > 0;
 
     public bool IsModified => _savedStateLost || _done.Count != _savedAt;
@@ -36,6 +39,7 @@ public sealed class CommandStack(EditorDocument document)
             _savedStateLost = true;
         _done.Add(command);
         _undone.Clear();
+        Revision++;
     }
 
     public bool Undo()
@@ -46,6 +50,7 @@ public sealed class CommandStack(EditorDocument document)
         _done.RemoveAt(_done.Count - 1);
         command.Undo(document);
         _undone.Add(command);
+        Revision++;
         return true;
     }
 
@@ -57,6 +62,7 @@ public sealed class CommandStack(EditorDocument document)
         _undone.RemoveAt(_undone.Count - 1);
         command.Do(document);
         _done.Add(command);
+        Revision++;
         return true;
     }
 

@@ -60,6 +60,16 @@ public sealed class EditorDocument
         }
     }
 
+    /// <summary>The level as it stands, unchecked (a level being built may not pass the reader's checks yet), for showing it.</summary>
+    public LevelDescription ToDescription() => new(Name, ColorPreset ?? -1, [.. Roots.Select(Describe)]);
+
+    private static LevelObjectDescription Describe(EditorObject obj) => new(
+        obj.Template, obj.Name, obj.Position, obj.Rotation, obj.Scale, [.. obj.Children.Select(Describe)],
+        obj.Path is { Points.Count: >= 2 } path
+            ? new LevelPathDescription([.. path.Points], path.Speed ?? EditorPath.DefaultSpeed, path.TurnSpeed ?? EditorPath.DefaultTurnSpeed, path.Start ?? 0)
+            : null,
+        obj.Motion, obj.Zone);
+
     public static EditorDocument From(LevelDescription level, IEnumerable<string>? headerComments = null)
     {
         var document = new EditorDocument { Name = level.Name, ColorPreset = level.ColorPresetId < 0 ? null : level.ColorPresetId };

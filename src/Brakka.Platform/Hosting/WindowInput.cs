@@ -17,6 +17,34 @@ internal static class WindowInput
         (KeyboardKey.F11, GameKey.F11),
         (KeyboardKey.F12, GameKey.F12),
         (KeyboardKey.A, GameKey.A),
+        (KeyboardKey.Delete, GameKey.Delete),
+        (KeyboardKey.PageUp, GameKey.PageUp),
+        (KeyboardKey.PageDown, GameKey.PageDown),
+        (KeyboardKey.W, GameKey.W),
+        (KeyboardKey.S, GameKey.S),
+        (KeyboardKey.D, GameKey.D),
+        (KeyboardKey.Q, GameKey.Q),
+        (KeyboardKey.E, GameKey.E),
+        (KeyboardKey.G, GameKey.G),
+        (KeyboardKey.P, GameKey.P),
+        (KeyboardKey.Z, GameKey.Z),
+        (KeyboardKey.Y, GameKey.Y),
+        (KeyboardKey.V, GameKey.V),
+        (KeyboardKey.Tab, GameKey.Tab),
+        (KeyboardKey.Insert, GameKey.Insert),
+        (KeyboardKey.Equal, GameKey.Plus),
+        (KeyboardKey.KpAdd, GameKey.Plus),
+        (KeyboardKey.Minus, GameKey.Minus),
+        (KeyboardKey.KpSubtract, GameKey.Minus),
+    ];
+
+    // Held arrows keep moving, as in any editor.
+    private static readonly (KeyboardKey Key, GameKey GameKey)[] RepeatingKeys =
+    [
+        (KeyboardKey.Left, GameKey.Left),
+        (KeyboardKey.Right, GameKey.Right),
+        (KeyboardKey.Up, GameKey.Up),
+        (KeyboardKey.Down, GameKey.Down),
     ];
 
     /// <param name="useMouse">False while a script drives the finger: the pointer keeps its state and only learns the window size.</param>
@@ -46,6 +74,12 @@ internal static class WindowInput
         foreach (var (key, gameKey) in Keys)
             if (Raylib.IsKeyPressed(key))
                 keyboard.Press(gameKey);
+        foreach (var (key, gameKey) in RepeatingKeys)
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+                keyboard.Press(gameKey);
+        keyboard.SetModifiers(
+            Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         // Holding backspace keeps deleting, as in any text field.
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
             keyboard.Press(GameKey.Backspace);

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Brakka.Platform.Mathematics;
+using Brakka.Platform.Rendering;
+using Brakka.Platform.Scenes;
+
+namespace Brakka.App.Editor.Window;
+
+/// <summary>What the editor draws over the level: the selection's outline and handles, the path loop and its points, and the panels' state.</summary>
+public sealed partial class EditorController
+{
+    public const int MaxPointHandles = 32;
+
+    private static readonly Color Highlight = Color.FromBytes(255, 170, 40);
+    private static readonly Color PathColour = Color.FromBytes(255, 255, 255);
+
+    private LineRenderer _outline = null!;
+    private LineRenderer _ring = null!;
+    private LineRenderer[] _axes = null!;
+    private LineRenderer _path = null!;
+    private readonly List<LineRenderer> _otherPaths = [];
+    private readonly SceneObject[] _pointHandles = new SceneObject[MaxPointHandles];
+    private Material _pointMaterial = null!;
+    private Material _pickedPointMaterial = null!;
+
+    private void BuildOverlay()
+    {
+        var root = Engine.CreateObject("[Editor Overlay]");
+        _outline = Line(root, "Outline", Highlight, 0.05f);
+        _ring = Line(root, "Rotate Ring", Color.FromBytes(255, 220, 60), 0.05f);
+        _ring.Loop = true;
+        _axes =
+        [
+            Line(root, "Handle X", Color.FromBytes(240, 70, 70), 0.08f),
+            Line(root, "Handle Y", Color.FromBytes(90, 220, 90), 0.08f),
+            Line(root, "Handle Z", Color.FromBytes(80, 140, 255), 0.08f),
+        ];
+        _path = Line(root, "Path", PathColour, 0.07f);
+        _path.Loop = true;
+        _path.Style = LineStyle.Dashed;
+        _pointMaterial = new Material("Path Point", Color.White) { Emission = new Color(0.5f, 0.5f, 0.5f) };
+        _pickedPointMaterial = new Material("Picked Path Point", Highlight) { Emission = new Color(0.6f, 0.35f, 0.05f) };
+        for (var i = 0; i < MaxPointHandles; i++)
+        {
+            var handle = new SceneObject("Point Handle " + (i + 1));
+            handle.Transform.SetParent(root.Transform, worldPositionStays: false);
+            handle.Transform.LocalScale = new Vector3(0.28f);
+            handle.AddComponent(new MeshRenderer { Primitive = PrimitiveType.Sphere, SharedMaterial = _pointMaterial, CastShadows = false });
+            handle.SetActive(false);
+            _pointHandles[i] = handle;
+        }
+    }
+
+    private static LineRenderer Line(SceneObject root, string name, Color color, float width)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var line = obj.AddComponent(new LineRenderer { Color = color, Width = width });
+        line.PositionCount = 0;
+        return line;
+    }
+
+    private void UpdateOverlay()
+    {
+        if (Session.Selected is { Template: { } template } obj)
+            ShowSelection(obj, template);
+        else
+        {
+            _outline.PositionCount = 0;
+            _ring.PositionCount = 0;
+            foreach (var axis in _axes)
+                axis.PositionCount = 0;
+        }
+        ShowPath(Session.Selected);
+    }
+
+    private void ShowSelection(EditorObject obj, string template)
+    {
+        var world = Session.Document.WorldMatrix(obj);
+        var (min, max) = TemplateBounds.LocalBox(template);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+            corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), world);
+        // One strip over all twelve edges of the box.
+        ReadOnlySpan<int> order = [0, 1, 5, 4, 0, 2, 3, 1, 3, 7, 5, 7, 6, 4, 6, 2];
+        Span<Vector3> strip = stackalloc Vector3[order.Length];
+        for (var i = 0; i < order.Length; i++)
+            strip[i] = corners[order[i]];
+        _outline.SetPositions(strip);
+
+        var pivot = Vector3.Transform(Vector3.Zero, world);
+        var reach = MathF.Max(1f, (max - min).Length() * 0.6f);
+        Vector3[] directions = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (var i = 0; i < 3; i++)
+            _axes[i].SetPositions([pivot, pivot + directions[i] * reach]);
+        Span<Vector3> ring = stackalloc Vector3[40];
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var angle = i * MathF.Tau / ring.Length;
+            ring[i] = pivot + new Vector3(MathF.Cos(angle), 0.02f, MathF.Sin(angle)) * reach * 0.8f;
+        }
+        _ring.SetPositions(ring);
+    }
+
+    private void ShowPath(EditorObject? obj)
+    {
+        var count = obj?.Path?.Points.Count ?? 0;
+        if (obj is null || count < 2)
+            _path.PositionCount = 0;
+        else
+        {
+            Span<Vector3> points = stackalloc Vector3[count];
+            for (var i = 0; i < count; i++)
+                points[i] = Session.PointInLevel(obj, i) + new Vector3(0f, 0.05f, 0f);
+            _path.SetPositions(points);
+        }
+        for (var i = 0; i < MaxPointHandles; i++)
+        {
+            var shown = obj is not null && i < count;
+            _pointHandles[i].SetActive(shown);
+            if (!shown)
+                continue;
+            _pointHandles[i].Transform.Position = Session.PointInLevel(obj!, i) + new Vector3(0f, 0.14f, 0f);
+            _pointHandles[i].GetComponent<MeshRenderer>()!.SharedMaterial = Session.SelectedPoint == i ? _pickedPointMaterial : _pointMaterial;
+        }
+    }
+
+    private void UpdatePanels()
+    {
+        var file = Session.FilePath is { } path ? Path.GetFileName(path) : "(new level, no file)";
+        Panels.Title.Value = (Session.History.IsModified ? "● " : "") + file + "  —  " + Session.Document.Name;
+        Panels.Status.Value = Message;
+        Panels.Hints.Value = KeyHints;
+        Panels.Selection.Value = Session.Selected is { } obj
+            ? $"{obj.Name}   pos {Show(obj.Position)}   rot {obj.Rotation.Y:0}°   scale {obj.Scale.X:0.##}" + (obj.Path is { } p ? $"   path {p.Points.Count} points" : "")
+            : "Nothing selected";
+        foreach (var (name, (_, face)) in Panels.Palette)
+            face.Color = name == Armed ? EditorPanels.Armed : EditorPanels.ButtonFace;
+        var grid = Panels.Tools["grid"];
+        grid.Caption.Value = Session.Grid.Enabled ? "Grid: on" : "Grid: off";
+        grid.Face.Color = Session.Grid.Enabled ? Color.FromBytes(60, 120, 80) : EditorPanels.ButtonFace;
+        Panels.Tools["undo"].Face.Color = Session.History.CanUndo ? EditorPanels.ButtonFace : EditorPanels.ButtonFace with { A = 0.45f };
+        Panels.Tools["redo"].Face.Color = Session.History.CanRedo ? EditorPanels.ButtonFace : EditorPanels.ButtonFace with { A = 0.45f };
+        Panels.Tools["save"].Face.Color = Session.History.IsModified ? Color.FromBytes(200, 110, 30) : EditorPanels.ButtonFace;
+    }
+}
