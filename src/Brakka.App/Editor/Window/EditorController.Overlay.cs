@@ -19,6 +19,9 @@ public sealed partial class EditorController
     private LineRenderer _path = null!;
     private readonly List<LineRenderer> _otherPaths = [];
     private readonly SceneObject[] _pointHandles = new SceneObject[MaxPointHandles];
+    private readonly SceneObject[] _axisTips = new SceneObject[3];
+    private static readonly Vector3[] AxisDirections = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+    private readonly Vector3[] _segment = new Vector3[2];
     private Material _pointMaterial = null!;
     private Material _pickedPointMaterial = null!;
 
@@ -34,6 +37,8 @@ public sealed partial class EditorController
             Line(root, "Handle Y", Color.FromBytes(90, 220, 90), 0.08f),
             Line(root, "Handle Z", Color.FromBytes(80, 140, 255), 0.08f),
         ];
+        for (var i = 0; i < 3; i++)
+            _axisTips[i] = Handle(root, "Handle Tip " + i, new Material("Handle", _axes[i].StartColor) { Emission = _axes[i].StartColor * new Color(0.6f, 0.6f, 0.6f) }, 0.22f);
         _path = Line(root, "Path", PathColour, 0.07f);
         _path.Loop = true;
         _path.Style = LineStyle.Dashed;
@@ -41,13 +46,18 @@ public sealed partial class EditorController
         _pickedPointMaterial = new Material("Picked Path Point", Highlight) { Emission = new Color(0.6f, 0.35f, 0.05f) };
         for (var i = 0; i < MaxPointHandles; i++)
         {
-            var handle = new SceneObject("Point Handle " + (i + 1));
-            handle.Transform.SetParent(root.Transform, worldPositionStays: false);
-            handle.Transform.LocalScale = new Vector3(0.28f);
-            handle.AddComponent(new MeshRenderer { Primitive = PrimitiveType.Sphere, SharedMaterial = _pointMaterial, CastShadows = false });
-            handle.SetActive(false);
-            _pointHandles[i] = handle;
+            _pointHandles[i] = Handle(root, "Point Handle " + (i + 1), _pointMaterial, 0.28f, PrimitiveType.Sphere);
         }
+    }
+
+    private static SceneObject Handle(SceneObject root, string name, Material material, float size, PrimitiveType shape = PrimitiveType.Cube)
+    {
+        var handle = new SceneObject(name);
+        handle.Transform.SetParent(root.Transform, worldPositionStays: false);
+        handle.Transform.LocalScale = new Vector3(size);
+        handle.AddComponent(new MeshRenderer { Primitive = shape, SharedMaterial = material, CastShadows = false });
+        handle.SetActive(false);
+        return handle;
     }
 
     private static LineRenderer Line(SceneObject root, string name, Color color, float width)
@@ -69,6 +79,8 @@ public sealed partial class EditorController
             _ring.PositionCount = 0;
             foreach (var axis in _axes)
                 axis.PositionCount = 0;
+            foreach (var tip in _axisTips)
+                tip.SetActive(false);
         }
         ShowPath(Session.Selected);
     }
@@ -87,11 +99,18 @@ public sealed partial class EditorController
             strip[i] = corners[order[i]];
         _outline.SetPositions(strip);
 
-        var pivot = Vector3.Transform(Vector3.Zero, world);
+        var pivot = Vector3.Transform(Vector3.Zero, world) + new Vector3(0f, 0.03f, 0f);
         var reach = MathF.Max(1f, (max - min).Length() * 0.6f);
-        Vector3[] directions = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         for (var i = 0; i < 3; i++)
-            _axes[i].SetPositions([pivot, pivot + directions[i] * reach]);
+        {
+            // Up from the top of the box, so the vertical handle is not hidden inside the object.
+            var start = i == 1 ? pivot with { Y = EditorRaycast.TopOf(Session.Document, Session.Selected!) } : pivot;
+            _segment[0] = start;
+            _segment[1] = start + AxisDirections[i] * reach;
+            _axes[i].SetPositions(_segment);
+            _axisTips[i].SetActive(true);
+            _axisTips[i].Transform.Position = _segment[1];
+        }
         Span<Vector3> ring = stackalloc Vector3[40];
         for (var i = 0; i < ring.Length; i++)
         {
@@ -112,6 +131,8 @@ public sealed partial class EditorController
             for (var i = 0; i < count; i++)
                 points[i] = Session.PointInLevel(obj, i) + new Vector3(0f, 0.05f, 0f);
             _path.SetPositions(points);
+            // Two points go back and forth: a loop would draw the same dashes twice over.
+            _path.Loop = count > 2;
         }
         for (var i = 0; i < MaxPointHandles; i++)
         {
@@ -124,10 +145,19 @@ public sealed partial class EditorController
         }
     }
 
+    private (int, EditorObject?, int?, string, string?, bool, bool, Vector3, Vector3, Vector3) _shownState;
+
     private void UpdatePanels()
     {
+        // Texts change only when the editor's state does: idle frames build no strings.
+        var selected = Session.Selected;
+        var state = (Session.History.Revision, selected, Session.SelectedPoint, Message, Armed, Session.Grid.Enabled,
+            Session.History.IsModified, selected?.Position ?? default, selected?.Rotation ?? default, selected?.Scale ?? default);
+        if (state == _shownState && Panels.Hints.Value.Length > 0)
+            return;
+        _shownState = state;
         var file = Session.FilePath is { } path ? Path.GetFileName(path) : "(new level, no file)";
-        Panels.Title.Value = (Session.History.IsModified ? "● " : "") + file + "  —  " + Session.Document.Name;
+        Panels.Title.Value = file + (Session.History.IsModified ? " *" : "") + "  —  " + Session.Document.Name;
         Panels.Status.Value = Message;
         Panels.Hints.Value = KeyHints;
         Panels.Selection.Value = Session.Selected is { } obj
