@@ -120,6 +120,8 @@ public static class GameRun
         if (CreateEngine(options, dataDirectory, health) is not { } created)
             return 2;
         var (engine, content) = created;
+        if (options.LevelFile is { } levelFile)
+            LevelFilePlay.Apply(content, levelFile);
         // A seeded run is repeatable down to which ads fill.
         if (options.Seed is { } adSeed)
             content.Ads.Network.Seed ??= adSeed;
@@ -135,6 +137,8 @@ public static class GameRun
             ScreenshotPath = options.ScreenshotPath,
         };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
+        if (options.OneRound)
+            engine.AddService(new OneRoundExit(observer));
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor);
         var bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;
         var result = RunHost(engine, hostOptions, options.Headless, bot);

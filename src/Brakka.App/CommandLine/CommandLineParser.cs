@@ -24,6 +24,8 @@ public static class CommandLineParser
           --autoplay-offers       the bot also takes rewarded offers and watches the videos (needs --autoplay)
           --ad-faults P           let the local ad network misbehave: each fault with chance P (0 to 1) per ad
           --measure-cleanup       the report lists per level what is left after clean-up (slows level starts)
+          --level FILE            play only this level file (read and checked by the game's level reader)
+          --one-round             end the run after the first round is won or lost, or on Escape
           --editor [FILE]         open the level editor on FILE (a level file; a new level if it does not exist yet)
           --help                  show this text
 
@@ -59,6 +61,8 @@ public static class CommandLineParser
                     "--autoplay-offers" => options with { AutoplayOffers = true },
                     "--ad-faults" => options with { AdFaults = Chance(arg, Value()) },
                     "--measure-cleanup" => options with { MeasureCleanup = true },
+                    "--level" => options with { LevelFile = NonEmpty(arg, Value()) },
+                    "--one-round" => options with { OneRound = true },
                     "--editor" => options with { Editor = true, EditorFile = OptionalValue() },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new OptionException($"Unknown option '{arg}'."),

@@ -34,6 +34,12 @@ public sealed record GameOptions
     /// <summary>Whether the report lists, per level, what is left after clean-up (a full collection per level start).</summary>
     public bool MeasureCleanup { get; init; }
 
+    /// <summary>A level file played as the only level of the funnel.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The run ends after its first round (won or lost), or when Escape is pressed.</summary>
+    public bool OneRound { get; init; }
+
     /// <summary>Open the level editor instead of the game.</summary>
     public bool Editor { get; init; }
 

@@ -9,7 +9,7 @@ public sealed partial class EditorController
 {
     public const string KeyHints =
         "Click: select / place   Drag: move   Arrows/WASD: move   PgUp/PgDn: up/down   Q/E: rotate 15°   +/-: scale   " +
-        "G: grid   Ctrl+D: duplicate   Del: delete   Ctrl+Z/Y: undo/redo   Ctrl+S: save   Tab: path point   Ins: add point   V: view";
+        "G: grid   Ctrl+D: duplicate   Del: delete   Ctrl+Z/Y: undo/redo   Ctrl+S: save   P: play   Tab: path point   Ins: add point   V: view";
 
     private void HandleKeys()
     {
@@ -35,6 +35,8 @@ public sealed partial class EditorController
         }
         if (keys.WasPressed(GameKey.G))
             ToggleGrid();
+        if (keys.WasPressed(GameKey.P))
+            PlayTest();
         if (keys.WasPressed(GameKey.V))
             SetView(!_topView);
         if (keys.WasPressed(GameKey.Delete) || keys.WasPressed(GameKey.Backspace))

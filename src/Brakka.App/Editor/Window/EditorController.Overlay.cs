@@ -159,6 +159,7 @@ public sealed partial class EditorController
         var file = Session.FilePath is { } path ? Path.GetFileName(path) : "(new level, no file)";
         Panels.Title.Value = file + (Session.History.IsModified ? " *" : "") + "  —  " + Session.Document.Name;
         Panels.Status.Value = Message;
+        Panels.CheckResult.Value = _checkText;
         Panels.Hints.Value = KeyHints;
         Panels.Selection.Value = Session.Selected is { } obj
             ? $"{obj.Name}   pos {Show(obj.Position)}   rot {obj.Rotation.Y:0}°   scale {obj.Scale.X:0.##}" + (obj.Path is { } p ? $"   path {p.Points.Count} points" : "")

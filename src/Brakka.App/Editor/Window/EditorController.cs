@@ -40,6 +40,9 @@ public sealed partial class EditorController : Behaviour
         Panels.Tools["undo"].Button.OnClick.AddListener(() => Say(Session.Undo() ? "Undone" : "Nothing to undo"));
         Panels.Tools["redo"].Button.OnClick.AddListener(() => Say(Session.Redo() ? "Redone" : "Nothing to redo"));
         Panels.Tools["save"].Button.OnClick.AddListener(Save);
+        Panels.Tools["play"].Button.OnClick.AddListener(PlayTest);
+        Panels.Tools["check"].Button.OnClick.AddListener(Check);
+        _trials = new LevelTrials(Templates);
         BuildOverlay();
         SetView(topView: true);
         Say(Session.Document.Roots.Count == 0 ? "A new level: pick a template in the palette, then click the ground" : "Opened " + Session.Document.Name);
@@ -47,8 +50,11 @@ public sealed partial class EditorController : Behaviour
 
     protected override void Update()
     {
+        if (WaitForPlay())
+            return;
         HandleKeys();
         HandlePointer();
+        TakeCheckResult();
         RebuildPreviewIfChanged();
         UpdateOverlay();
         UpdatePanels();

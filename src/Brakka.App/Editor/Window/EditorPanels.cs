@@ -32,6 +32,8 @@ public sealed class EditorPanels
 
     public Text Selection { get; private set; } = null!;
 
+    public Text CheckResult { get; private set; } = null!;
+
     public static EditorPanels Build(IReadOnlyList<string> templates)
     {
         var root = new SceneObject("[Editor UI]");
@@ -97,17 +99,17 @@ public sealed class EditorPanels
         bar.AddComponent(new Image { Color = Color.FromBytes(24, 27, 38) });
         Title = Label(bar.Transform, "Title", "", 22f, Ink, r => r.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(440f, 40f)));
         Title.Alignment = TextAlignment.MiddleLeft;
-        var x = 470f;
-        foreach (var (id, caption) in new[] { ("grid", "Grid"), ("undo", "Undo"), ("redo", "Redo"), ("save", "Save") })
+        var x = 456f;
+        foreach (var (id, caption) in new[] { ("grid", "Grid"), ("undo", "Undo"), ("redo", "Redo"), ("save", "Save"), ("play", "Play"), ("check", "Check") })
         {
             var at = x;
-            var obj = Element(id, bar.Transform, r => r.Place(new Vector2(0f, 0.5f), new Vector2(at, 0f), new Vector2(110f, 40f)));
+            var obj = Element(id, bar.Transform, r => r.Place(new Vector2(0f, 0.5f), new Vector2(at, 0f), new Vector2(100f, 40f)));
             var face = obj.AddComponent(new Image { Color = ButtonFace, CornerRadius = 8f, OutlineColor = Color.FromBytes(12, 14, 20), OutlineThickness = 2f });
             var text = Label(obj.Transform, "Caption", caption, 17f, Ink, r => r.StretchToParent(4f, 4f, 2f, 2f));
             Tools[id] = (obj.AddComponent(new Button()), face, text);
-            x += 120f;
+            x += 108f;
         }
-        Selection = Label(bar.Transform, "Selection", "", 17f, Dim, r => r.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(420f, 40f)));
+        Selection = Label(bar.Transform, "Selection", "", 17f, Dim, r => r.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(300f, 40f)));
         Selection.Alignment = TextAlignment.MiddleRight;
     }
 
@@ -124,6 +126,9 @@ public sealed class EditorPanels
         Status = Label(line.Transform, "Message", "", 16f, Armed, r => r.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(420f, 30f)));
         Status.Alignment = TextAlignment.MiddleLeft;
         Hints = Label(line.Transform, "Keys", "", 15f, Dim, r => r.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(1000f, 30f)));
+        CheckResult = Label(Root.Transform, "Check Result", "", 17f, Ink, r => r.Place(new Vector2(1f, 1f), new Vector2(-16f, -ToolbarHeight - 10f), new Vector2(620f, 30f)));
+        CheckResult.Alignment = TextAlignment.MiddleRight;
+        CheckResult.OutlineWidth = 0.12f;
         Hints.Alignment = TextAlignment.MiddleRight;
     }
 
