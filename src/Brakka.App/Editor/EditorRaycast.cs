@@ -9,6 +9,10 @@ public readonly record struct EditorHit(EditorObject? Object, Vector3 Point, flo
 /// <summary>Casts rays against the placed objects' template boxes (rotated and scaled with them) and the ground at y = 0.</summary>
 public static class EditorRaycast
 {
+    /// <summary>
+    /// The nearest object box the ray hits, or the ground. What lies inside another object's box (a
+    /// dummy in an ice cage) wins over the box around it, so the contents can be picked.
+    /// </summary>
     public static EditorHit? Cast(EditorDocument document, Ray ray)
     {
         EditorHit? best = null;
@@ -16,12 +20,47 @@ public static class EditorRaycast
         {
             if (obj.Template is not { } template)
                 continue;
-            if (HitBox(document.WorldMatrix(obj), template, ray) is { } distance && (best is null || distance < best.Value.Distance))
-                best = new EditorHit(obj, ray.GetPoint(distance), distance);
+            if (HitBox(document.WorldMatrix(obj), template, ray) is not { } distance)
+                continue;
+            var hit = new EditorHit(obj, ray.GetPoint(distance), distance);
+            if (best is not { Object: { } current } || (distance < best.Value.Distance ? !IsWithin(document, current, obj) : IsWithin(document, obj, current)))
+                best = hit;
         }
         if (best is null && Ground(ray) is { } ground)
             best = new EditorHit(null, ray.GetPoint(ground), ground);
         return best;
+    }
+
+    /// <summary>Whether <paramref name="obj"/> is <paramref name="ancestor"/>'s child, grandchild, and so on.</summary>
+    public static bool IsWithin(EditorDocument document, EditorObject obj, EditorObject ancestor)
+    {
+        for (var parent = document.Find(obj)?.Parent; parent is not null; parent = document.Find(parent)?.Parent)
+            if (parent == ancestor)
+                return true;
+        return false;
+    }
+
+    /// <summary>The level-axis box around an object and everything in it (a group's box is its children's).</summary>
+    public static (Vector3 Min, Vector3 Max)? BoundsOf(EditorDocument document, EditorObject obj)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var any = false;
+        foreach (var part in document.All())
+        {
+            if (part.Template is not { } template || (part != obj && !IsWithin(document, part, obj)))
+                continue;
+            any = true;
+            var world = document.WorldMatrix(part);
+            var (low, high) = TemplateBounds.LocalBox(template);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var point = Vector3.Transform(new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z), world);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+        }
+        return any ? (min, max) : null;
     }
 
     /// <summary>Where the ray meets the horizontal plane at <paramref name="height"/>, if ahead of it.</summary>

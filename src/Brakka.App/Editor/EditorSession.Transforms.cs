@@ -12,6 +12,7 @@ public sealed partial class EditorSession
 
     private EditorTransform? _dragStart;
     private Vector3 _dragGrab;
+    private float _dragHeight;
 
     /// <summary>Moves the selected object by whole steps along the level's axes (x right, y up, z away from the slingshot).</summary>
     public bool MoveSelected(int stepsX, int stepsY, int stepsZ)
@@ -50,13 +51,13 @@ public sealed partial class EditorSession
     /// <summary>Starts dragging the selected object if the ray hits it; it then slides at its height under the pointer.</summary>
     public bool BeginDrag(Ray ray)
     {
-        if (Selected is not { } obj || EditorRaycast.Cast(Document, ray) is not { Object: { } hit } || hit != obj)
+        if (Selected is not { } obj || EditorRaycast.Cast(Document, ray) is not { Object: { } hit, Point: var grab } || (hit != obj && !EditorRaycast.IsWithin(Document, hit, obj)))
             return false;
+        // The object slides in the horizontal plane through the grabbed point, so that point stays under the pointer.
         var origin = Vector3.Transform(Vector3.Zero, Document.WorldMatrix(obj));
-        if (EditorRaycast.OnPlane(ray, origin.Y) is not { } grab)
-            return false;
         _dragStart = obj.Transform;
-        _dragGrab = grab - origin;
+        _dragGrab = (grab - origin) with { Y = 0f };
+        _dragHeight = grab.Y;
         return true;
     }
 
@@ -67,7 +68,7 @@ public sealed partial class EditorSession
         if (_dragStart is not { } start || Selected is not { } obj)
             return;
         var height = Vector3.Transform(Vector3.Zero, Document.WorldMatrix(obj)).Y;
-        if (EditorRaycast.OnPlane(ray, height) is not { } point)
+        if (EditorRaycast.OnPlane(ray, _dragHeight) is not { } point)
             return;
         var target = point - _dragGrab;
         var levelPosition = new Vector3(Grid.Snap(target.X), height, Grid.Snap(target.Z));

@@ -46,17 +46,25 @@ public sealed partial class EditorSession
         SelectedPoint = null;
     }
 
-    /// <summary>Selects what the ray hits first, or nothing when it hits only the ground.</summary>
-    public EditorObject? SelectAt(Ray ray)
+    /// <summary>
+    /// Selects what the ray hits first, or nothing when it hits only the ground; with
+    /// <paramref name="wholeGroup"/> the outermost group holding it (a whole tower).
+    /// </summary>
+    public EditorObject? SelectAt(Ray ray, bool wholeGroup = false)
     {
-        Select(EditorRaycast.Cast(Document, ray)?.Object);
+        var hit = EditorRaycast.Cast(Document, ray)?.Object;
+        while (wholeGroup && hit is not null && Document.Find(hit)?.Parent is { } parent)
+            hit = parent;
+        Select(hit);
         return Selected;
     }
 
     /// <summary>
     /// Places a new object of <paramref name="template"/> where the ray meets the level: on the top
-    /// face of the object under it (stacked), else on the ground; x and z snap to the grid. The new
-    /// object is selected. Null when the ray reaches neither (it points at the sky).
+    /// face of the object under it (stacked), else on the ground; x and z snap to the grid. Put on a
+    /// moving platform it becomes one of its riders, and on an ice cage it goes inside, on the cage's
+    /// floor (the level format makes both their children). The new object is selected. Null when
+    /// the ray reaches neither an object nor the ground (it points at the sky).
     /// </summary>
     public EditorObject? PlaceAt(string template, Ray ray)
     {
@@ -67,23 +75,43 @@ public sealed partial class EditorSession
         // On the top face it goes where the pointer is; a side face stacks it on the object's middle.
         var top = EditorRaycast.TopOf(Document, under);
         var spot = hit.Point.Y >= top - 0.01f ? hit.Point : Vector3.Transform(Vector3.Zero, Document.WorldMatrix(under));
+        if (Containers.FloorOf(under.Template) is { } floor && !LevelTemplateNames.IsZone(template) && template != LevelTemplateNames.MovingPlatform)
+            return PlaceInside(template, under, spot, floor);
         return Place(template, new Vector3(spot.X, top, spot.Z));
     }
 
     /// <summary>Places a new object of <paramref name="template"/> at a level position (x and z snapped) and selects it.</summary>
-    public EditorObject Place(string template, Vector3 position)
+    public EditorObject Place(string template, Vector3 position) =>
+        Add(NewObject(template, new Vector3(Grid.Snap(position.X), EditorGrid.Tidy(position.Y), Grid.Snap(position.Z))), null);
+
+    private EditorObject PlaceInside(string template, EditorObject container, Vector3 levelPoint, Containers.Floor floor)
+    {
+        Matrix4x4.Invert(Document.WorldMatrix(container), out var toContainer);
+        var local = Vector3.Transform(levelPoint, toContainer);
+        var x = Math.Clamp(Grid.Snap(local.X), -floor.HalfWidth, floor.HalfWidth);
+        var z = Math.Clamp(Grid.Snap(local.Z), -floor.HalfDepth, floor.HalfDepth);
+        return Add(NewObject(template, new Vector3(x, floor.Height, z)), container);
+    }
+
+    private EditorObject NewObject(string template, Vector3 position)
     {
         if (_templates.Find(template) is null)
             throw new ArgumentException($"unknown template \"{template}\"", nameof(template));
         var obj = new EditorObject
         {
             Template = template,
-            Position = new Vector3(Grid.Snap(position.X), EditorGrid.Tidy(position.Y), Grid.Snap(position.Z)),
+            Position = position,
             Path = template is LevelTemplateNames.WalkingDummy or LevelTemplateNames.MovingPlatform ? EditorPath.Default() : null,
         };
         if (LevelTemplateNames.IsZone(template))
             obj.ExplicitName = UniqueName(template == LevelTemplateNames.HitZone ? "Zone" : "Cage");
-        History.Execute(new AddObjectCommand(obj, null, Document.Roots.Count, "Place " + template));
+        return obj;
+    }
+
+    private EditorObject Add(EditorObject obj, EditorObject? parent)
+    {
+        var list = parent?.Children ?? Document.Roots;
+        History.Execute(new AddObjectCommand(obj, parent, list.Count, parent is null ? "Place " + obj.Template : $"Place {obj.Template} on {parent.Name}"));
         Select(obj);
         return obj;
     }

@@ -74,6 +74,50 @@ public sealed class EditorSessionTests : IDisposable
         Assert.Equal(0f, after.Z - before.Z, 3);
     }
 
+    [Fact]
+    public void What_is_put_on_a_platform_rides_it_and_what_is_put_in_a_cage_stays_inside_and_can_be_picked()
+    {
+        var session = EditorSession.Open(Path.Combine(_folder, "containers.json"), EditorFixture.Templates);
+        var platform = session.Place("moving_platform", new Vector3(-2f, 0.5f, 5f));
+        var cage = session.Place("ice_cage", new Vector3(2f, 2f, 6f));
+
+        var rider = session.PlaceAt("dummy", EditorFixture.RayAt(new Vector3(-1.5f, 0.8f, 5f)))!;
+        var prisoner = session.PlaceAt("dummy", EditorFixture.RayAt(new Vector3(2.9f, 4.35f, 6.2f)))!;
+        session.Save();
+
+        Assert.Same(rider, Assert.Single(platform.Children));
+        Assert.Equal(new Vector3(0.5f, 0.3f, 0f), rider.Position);
+        Assert.Same(prisoner, Assert.Single(cage.Children));
+        Assert.Equal(0.12f, prisoner.Position.Y);
+        Assert.InRange(prisoner.Position.X, -0.75f, 0.75f);
+        var loaded = LevelFileReader.Load(session.FilePath!, EditorFixture.Templates);
+        Assert.Equal(["dummy"], loaded.Objects[0].Children.Select(c => c.Template));
+        Assert.Equal(["dummy"], loaded.Objects[1].Children.Select(c => c.Template));
+
+        // The dummy inside the cage's box is what a click on it selects.
+        var prisonerMiddle = Vector3.Transform(new Vector3(0f, 0.9f, 0f), session.Document.WorldMatrix(prisoner));
+        Assert.Same(prisoner, session.SelectAt(EditorFixture.RayAt(prisonerMiddle)));
+    }
+
+    [Fact]
+    public void A_whole_group_is_selected_and_dragged_as_one()
+    {
+        var session = OpenCopy("level_05");
+        var wall = session.Document.Roots[0];
+        var brickPositions = wall.Children.Select(c => c.Position).ToList();
+        var onWall = EditorFixture.RayAt(new Vector3(1f, 0.5f, 3.5f));
+
+        Assert.Same(wall, session.SelectAt(onWall, wholeGroup: true));
+        Assert.True(session.BeginDrag(onWall));
+        session.DragTo(EditorFixture.RayAt(new Vector3(2f, 0.5f, 3.5f)));
+        session.EndDrag();
+
+        Assert.Equal(new Vector3(1f, 0f, 3.5f), wall.Position);
+        Assert.Equal(brickPositions, wall.Children.Select(c => c.Position));
+        session.Undo();
+        Assert.Equal(new Vector3(0f, 0f, 3.5f), wall.Position);
+    }
+
     public static TheoryData<string> Edits() => [.. EditKinds.Keys];
 
     private static readonly Dictionary<string, Action<EditorSession>> EditKinds = new()

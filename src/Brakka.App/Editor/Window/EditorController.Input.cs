@@ -8,7 +8,7 @@ namespace Brakka.App.Editor.Window;
 public sealed partial class EditorController
 {
     public const string KeyHints =
-        "Click: select / place   Drag: move   Arrows/WASD: move   PgUp/PgDn: up/down   Q/E: rotate 15°   +/-: scale   " +
+        "Click: select / place   Shift+click: group   Drag: move   Arrows/WASD: move   PgUp/PgDn: up/down   Q/E: rotate 15°   +/-: scale   " +
         "G: grid   Ctrl+D: duplicate   Del: delete   Ctrl+Z/Y: undo/redo   Ctrl+S: save   P: play   Tab: path point   Ins: add point   V: view";
 
     private void HandleKeys()
@@ -128,7 +128,7 @@ public sealed partial class EditorController
             return;
         }
         var before = Session.Selected;
-        if (Session.SelectAt(ray) is { } selected)
+        if (Session.SelectAt(ray, wholeGroup: Engine.Keyboard.ShiftHeld) is { } selected)
         {
             Session.BeginDrag(ray);
             if (selected != before)

@@ -71,8 +71,8 @@ public sealed partial class EditorController
 
     private void UpdateOverlay()
     {
-        if (Session.Selected is { Template: { } template } obj)
-            ShowSelection(obj, template);
+        if (Session.Selected is { } obj && Box(obj) is var (world, min, max))
+            ShowSelection(world, min, max);
         else
         {
             _outline.PositionCount = 0;
@@ -85,10 +85,19 @@ public sealed partial class EditorController
         ShowPath(Session.Selected);
     }
 
-    private void ShowSelection(EditorObject obj, string template)
+    /// <summary>An object's own box turned and scaled with it; a group's box in the level's axes around its contents.</summary>
+    private (Matrix4x4 World, Vector3 Min, Vector3 Max)? Box(EditorObject obj)
     {
-        var world = Session.Document.WorldMatrix(obj);
-        var (min, max) = TemplateBounds.LocalBox(template);
+        if (obj.Template is { } template)
+        {
+            var (min, max) = TemplateBounds.LocalBox(template);
+            return (Session.Document.WorldMatrix(obj), min, max);
+        }
+        return EditorRaycast.BoundsOf(Session.Document, obj) is var (low, high) ? (Matrix4x4.Identity, low, high) : null;
+    }
+
+    private void ShowSelection(Matrix4x4 world, Vector3 min, Vector3 max)
+    {
         Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
             corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), world);
@@ -99,12 +108,12 @@ public sealed partial class EditorController
             strip[i] = corners[order[i]];
         _outline.SetPositions(strip);
 
-        var pivot = Vector3.Transform(Vector3.Zero, world) + new Vector3(0f, 0.03f, 0f);
+        var pivot = Vector3.Transform(Vector3.Zero, Session.Document.WorldMatrix(Session.Selected!)) + new Vector3(0f, 0.03f, 0f);
         var reach = MathF.Max(1f, (max - min).Length() * 0.6f);
         for (var i = 0; i < 3; i++)
         {
             // Up from the top of the box, so the vertical handle is not hidden inside the object.
-            var start = i == 1 ? pivot with { Y = EditorRaycast.TopOf(Session.Document, Session.Selected!) } : pivot;
+            var start = i == 1 ? pivot with { Y = Top(corners) } : pivot;
             _segment[0] = start;
             _segment[1] = start + AxisDirections[i] * reach;
             _axes[i].SetPositions(_segment);
@@ -118,6 +127,14 @@ public sealed partial class EditorController
             ring[i] = pivot + new Vector3(MathF.Cos(angle), 0.02f, MathF.Sin(angle)) * reach * 0.8f;
         }
         _ring.SetPositions(ring);
+    }
+
+    private static float Top(ReadOnlySpan<Vector3> corners)
+    {
+        var top = float.MinValue;
+        foreach (var corner in corners)
+            top = MathF.Max(top, corner.Y);
+        return top;
     }
 
     private void ShowPath(EditorObject? obj)
