@@ -134,6 +134,8 @@ public sealed class EditorSessionTests : IDisposable
             s.DragTo(EditorFixture.RayAt(new Vector3(1.3f, 0f, 2f)));
             s.EndDrag();
         },
+        ["slide by an arrow"] = s => DragHandle(s, s.Document.Roots[1], EditorHandle.MoveX, new Vector3(0.2f, 0f, 5.5f), new Vector3(1.3f, 0f, 5.5f)),
+        ["turn by the ring"] = s => DragHandle(s, s.Document.Roots[1], EditorHandle.Rotate, new Vector3(1f, 0f, 5.5f), new Vector3(0f, 0f, 6.5f)),
         ["duplicate"] = s => { s.Select(s.Document.Roots[0]); s.DuplicateSelected(); },
         ["delete"] = s => { s.Select(s.Document.Roots[0].Children[2]); s.DeleteSelected(); },
         ["add path point"] = s => { s.Select(WalkerOf(s)); s.SelectPoint(0); s.AddPathPoint(); },
@@ -147,6 +149,32 @@ public sealed class EditorSessionTests : IDisposable
         },
         ["delete path point"] = s => { s.Select(WalkerOf(s)); s.SelectPoint(2); s.DeletePathPoint(); },
     };
+
+    [Theory]
+    [InlineData(EditorHandle.MoveX, 1.2f, 0f, 0f, 0f, 1.25f, 0f, 0f)]
+    [InlineData(EditorHandle.MoveZ, 0f, 0f, -0.9f, 0f, 0f, 0f, -1f)]
+    [InlineData(EditorHandle.MoveY, 0f, 1.6f, 0f, 0f, 0f, 1.5f, 0f)]
+    [InlineData(EditorHandle.Rotate, 0f, 0f, 0f, 88f, 0f, 0f, 0f)]
+    public void Handles_move_along_their_axis_or_turn_in_grid_steps(EditorHandle handle, float dx, float dy, float dz, float turn, float ex, float ey, float ez)
+    {
+        var session = OpenCopy("level_05");
+        var dummy = session.Document.Roots[1];
+        var start = dummy.Position;
+        session.Select(dummy);
+        // Grab a point on the handle's own surface, one metre out along x, and carry it.
+        var grab = start + new Vector3(1f, handle == EditorHandle.MoveY ? 0.5f : 0f, 0f);
+        var radians = -turn * MathF.PI / 180f;
+        var release = handle == EditorHandle.Rotate
+            ? start + new Vector3(MathF.Cos(radians), 0f, MathF.Sin(radians))
+            : grab + new Vector3(dx, dy, dz);
+
+        DragHandle(session, dummy, handle, grab, release);
+
+        Assert.Equal(start + new Vector3(ex, ey, ez), dummy.Position);
+        Assert.Equal(handle == EditorHandle.Rotate ? 90f : 0f, dummy.Rotation.Y, 3);
+        session.Undo();
+        Assert.Equal((start, Vector3.Zero), (dummy.Position, dummy.Rotation));
+    }
 
     [Theory]
     [MemberData(nameof(Edits))]
@@ -248,6 +276,14 @@ public sealed class EditorSessionTests : IDisposable
         var file = Path.Combine(_folder, level + ".json");
         File.Copy(Path.Combine(EditorFixture.LevelsDirectory, level + ".json"), file, overwrite: true);
         return EditorSession.Open(file, EditorFixture.Templates);
+    }
+
+    private static void DragHandle(EditorSession session, EditorObject obj, EditorHandle handle, Vector3 grab, Vector3 release)
+    {
+        session.Select(obj);
+        Assert.True(session.BeginHandleDrag(handle, EditorFixture.RayAt(grab)));
+        session.DragHandleTo(EditorFixture.RayAt(release));
+        session.EndHandleDrag();
     }
 
     private static EditorObject WalkerOf(EditorSession session) => session.Document.Roots.Last(o => o.Template == "walking_dummy");

@@ -99,13 +99,16 @@ public sealed partial class EditorController
             PressInLevel(ray);
         if (pointer.Held && PointerRay() is { } held)
         {
-            if (Session.IsDraggingPoint)
+            if (Session.IsDraggingHandle)
+                Session.DragHandleTo(held);
+            else if (Session.IsDraggingPoint)
                 Session.DragPointTo(held);
             else if (Session.IsDragging)
                 Session.DragTo(held);
         }
         if (pointer.Up)
         {
+            Session.EndHandleDrag();
             Session.EndPointDrag();
             Session.EndDrag();
         }
@@ -116,9 +119,14 @@ public sealed partial class EditorController
         if (Armed is { } template)
         {
             if (Session.PlaceAt(template, ray) is { } placed)
-                Say($"Placed {placed.Name} at {Show(placed.Position)}" + (Engine.Keyboard.ShiftHeld ? "" : ""));
+                Say($"Placed {placed.Name} at {Show(placed.Position)}");
             if (!Engine.Keyboard.ShiftHeld)
                 Arm(null);
+            return;
+        }
+        if (HandleUnderPointer() is { } handle && Session.BeginHandleDrag(handle, ray))
+        {
+            Say(handle == Brakka.App.Editor.EditorHandle.Rotate ? "Turning: 15° steps with the grid on" : "Sliding along " + handle.ToString()[^1..]);
             return;
         }
         if (PathPointUnderPointer() is { } point)
@@ -134,6 +142,31 @@ public sealed partial class EditorController
             if (selected != before)
                 Say("Selected " + selected.Name);
         }
+    }
+
+    /// <summary>The handle drawn under the pointer: an axis arrow's tip, or the turning ring.</summary>
+    private EditorHandle? HandleUnderPointer()
+    {
+        if (Session.Selected is not { } obj || Camera.Main is not { } camera)
+            return null;
+        for (var i = 0; i < _axisTips.Length; i++)
+            if (_axisTips[i].ActiveSelf && Near(camera, _axisTips[i].Transform.Position))
+                return (EditorHandle)i;
+        var pivot = Vector3.Transform(Vector3.Zero, Session.Document.WorldMatrix(obj));
+        var radius = Session.HandleReach(obj) * RingShare;
+        for (var i = 0; i < 72; i++)
+        {
+            var angle = i * MathF.Tau / 72;
+            if (Near(camera, pivot + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius, PointPickPixels * 0.6f))
+                return EditorHandle.Rotate;
+        }
+        return null;
+    }
+
+    private bool Near(Camera camera, Vector3 world, float pixels = PointPickPixels)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return screen.Z > 0f && Vector2.Distance(new Vector2(screen.X, screen.Y), Engine.Pointer.Position) < pixels;
     }
 
     private int? PathPointUnderPointer()

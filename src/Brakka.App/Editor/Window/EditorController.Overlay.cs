@@ -10,6 +10,9 @@ public sealed partial class EditorController
 {
     public const int MaxPointHandles = 32;
 
+    /// <summary>The turning ring's radius as a share of the axis handles' length.</summary>
+    public const float RingShare = 0.8f;
+
     private static readonly Color Highlight = Color.FromBytes(255, 170, 40);
     private static readonly Color PathColour = Color.FromBytes(255, 255, 255);
 
@@ -109,7 +112,7 @@ public sealed partial class EditorController
         _outline.SetPositions(strip);
 
         var pivot = Vector3.Transform(Vector3.Zero, Session.Document.WorldMatrix(Session.Selected!)) + new Vector3(0f, 0.03f, 0f);
-        var reach = MathF.Max(1f, (max - min).Length() * 0.6f);
+        var reach = Session.HandleReach(Session.Selected!);
         for (var i = 0; i < 3; i++)
         {
             // Up from the top of the box, so the vertical handle is not hidden inside the object.
@@ -124,7 +127,7 @@ public sealed partial class EditorController
         for (var i = 0; i < ring.Length; i++)
         {
             var angle = i * MathF.Tau / ring.Length;
-            ring[i] = pivot + new Vector3(MathF.Cos(angle), 0.02f, MathF.Sin(angle)) * reach * 0.8f;
+            ring[i] = pivot + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * reach * RingShare;
         }
         _ring.SetPositions(ring);
     }

@@ -110,7 +110,7 @@ public sealed partial class EditorController : Behaviour
 
     private void RebuildPreviewIfChanged()
     {
-        var dragging = Session.IsDragging || Session.IsDraggingPoint;
+        var dragging = Session.IsDragging || Session.IsDraggingPoint || Session.IsDraggingHandle;
         if (!dragging && _builtRevision == Session.History.Revision)
             return;
         _builtRevision = Session.History.Revision;
