@@ -12,8 +12,14 @@ public sealed partial class EditorSession
     private float _handleGrabAngle;
 
     /// <summary>The length of the axis handles and the ring's radius for an object (what the window draws them at).</summary>
-    public float HandleReach(EditorObject obj) =>
-        EditorRaycast.BoundsOf(Document, obj) is var (min, max) ? MathF.Max(1f, (max - min).Length() * 0.6f) : 1f;
+    public float HandleReach(EditorObject obj)
+    {
+        // An object's own size (not its turned box's), so the handles keep their length while it turns.
+        var size = obj.Template is { } template
+            ? TemplateBounds.SizeOf(template) * obj.Scale
+            : EditorRaycast.BoundsOf(Document, obj) is var (min, max) ? max - min : Vector3.One;
+        return MathF.Max(1f, size.Length() * 0.6f);
+    }
 
     public bool IsDraggingHandle => _handle is not null;
 

@@ -20,7 +20,12 @@ public sealed partial class EditorController
     private LineRenderer _ring = null!;
     private LineRenderer[] _axes = null!;
     private LineRenderer _path = null!;
-    private readonly List<LineRenderer> _otherPaths = [];
+    // Hit zones are invisible in the game: the editor outlines them, and shows every other path faintly.
+    private readonly List<LineRenderer> _guides = [];
+    private SceneObject _overlayRoot = null!;
+    private readonly List<Vector3> _guidePoints = [];
+    private int _guidesRevision = -1;
+    private EditorObject? _guidesSelection;
     private readonly SceneObject[] _pointHandles = new SceneObject[MaxPointHandles];
     private readonly SceneObject[] _axisTips = new SceneObject[3];
     private static readonly Vector3[] AxisDirections = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
@@ -31,6 +36,7 @@ public sealed partial class EditorController
     private void BuildOverlay()
     {
         var root = Engine.CreateObject("[Editor Overlay]");
+        _overlayRoot = root;
         _outline = Line(root, "Outline", Highlight, 0.05f);
         _ring = Line(root, "Rotate Ring", Color.FromBytes(255, 220, 60), 0.05f);
         _ring.Loop = true;
@@ -86,7 +92,63 @@ public sealed partial class EditorController
                 tip.SetActive(false);
         }
         ShowPath(Session.Selected);
+        ShowGuides();
     }
+
+    private void ShowGuides()
+    {
+        var dragging = Session.IsDragging || Session.IsDraggingPoint || Session.IsDraggingHandle;
+        if (!dragging && _guidesRevision == Session.History.Revision && _guidesSelection == Session.Selected)
+            return;
+        _guidesRevision = Session.History.Revision;
+        _guidesSelection = Session.Selected;
+        var used = 0;
+        foreach (var obj in Session.Document.All())
+        {
+            if (obj.Template == Modules.Brakka.Levels.LevelTemplateNames.HitZone)
+                OutlineZone(Guide(used++, ZoneColour, LineStyle.Solid), obj);
+            if (obj != Session.Selected && obj.Path is { Points.Count: >= 2 } path)
+            {
+                var line = Guide(used++, PathColour with { A = 0.45f }, LineStyle.Dashed);
+                _guidePoints.Clear();
+                for (var i = 0; i < path.Points.Count; i++)
+                    _guidePoints.Add(Session.PointInLevel(obj, i) + new Vector3(0f, 0.05f, 0f));
+                line.SetPositions(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_guidePoints));
+                line.Loop = _guidePoints.Count > 2;
+            }
+        }
+        for (var i = used; i < _guides.Count; i++)
+            _guides[i].PositionCount = 0;
+    }
+
+    private static readonly Color ZoneColour = Color.FromBytes(120, 255, 210) with { A = 0.8f };
+
+    private LineRenderer Guide(int index, Color color, LineStyle style)
+    {
+        while (_guides.Count <= index)
+            _guides.Add(Line(_overlayRoot, "Guide " + (_guides.Count + 1), color, 0.04f));
+        var line = _guides[index];
+        line.Color = color;
+        line.Style = style;
+        line.Loop = false;
+        return line;
+    }
+
+    private void OutlineZone(LineRenderer line, EditorObject zone)
+    {
+        var world = Session.Document.WorldMatrix(zone);
+        var (min, max) = TemplateBounds.LocalBox(zone.Template!);
+        Span<Vector3> strip = stackalloc Vector3[BoxStrip.Length];
+        for (var i = 0; i < BoxStrip.Length; i++)
+        {
+            var corner = BoxStrip[i];
+            strip[i] = Vector3.Transform(new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z), world);
+        }
+        line.SetPositions(strip);
+    }
+
+    // One strip over all twelve edges of a box, by corner number (bit 0: x, bit 1: y, bit 2: z).
+    private static readonly int[] BoxStrip = [0, 1, 5, 4, 0, 2, 3, 1, 3, 7, 5, 7, 6, 4, 6, 2];
 
     /// <summary>An object's own box turned and scaled with it; a group's box in the level's axes around its contents.</summary>
     private (Matrix4x4 World, Vector3 Min, Vector3 Max)? Box(EditorObject obj)
@@ -104,11 +166,9 @@ public sealed partial class EditorController
         Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
             corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), world);
-        // One strip over all twelve edges of the box.
-        ReadOnlySpan<int> order = [0, 1, 5, 4, 0, 2, 3, 1, 3, 7, 5, 7, 6, 4, 6, 2];
-        Span<Vector3> strip = stackalloc Vector3[order.Length];
-        for (var i = 0; i < order.Length; i++)
-            strip[i] = corners[order[i]];
+        Span<Vector3> strip = stackalloc Vector3[BoxStrip.Length];
+        for (var i = 0; i < BoxStrip.Length; i++)
+            strip[i] = corners[BoxStrip[i]];
         _outline.SetPositions(strip);
 
         var pivot = Vector3.Transform(Vector3.Zero, Session.Document.WorldMatrix(Session.Selected!)) + new Vector3(0f, 0.03f, 0f);

@@ -100,7 +100,7 @@ public sealed partial class EditorController : Behaviour
             return;
         // The slingshot's view, or a higher one that looks down on the field for placing.
         var (position, target) = topView
-            ? (new Vector3(0f, 9f, -7f), new Vector3(0f, 0f, 5.5f))
+            ? (new Vector3(0f, 11f, -8.5f), new Vector3(0f, 0f, 6.5f))
             : (Brakka.Content.Scenes.Surroundings.CameraPosition, Brakka.Content.Scenes.Surroundings.CameraLookAt);
         camera.Transform.Position = position;
         camera.Transform.LookAt(target);
