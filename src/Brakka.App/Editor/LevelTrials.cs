@@ -27,11 +27,24 @@ public sealed record CheckResult(int Won, int Runs, double? MedianShots, IReadOn
 /// temporary copy of the level (each with a data folder of its own): once in a window for a person
 /// (one round, Escape comes back), or headless with the bot over several seeds.
 /// </summary>
-public sealed class LevelTrials(ILevelTemplates templates)
+public sealed class LevelTrials(ILevelTemplates templates) : IDisposable
 {
     public const double FixedFrameSeconds = 0.0166667;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("brakka-editor-trials-").FullName;
+
+    /// <summary>Removes the level copies, data folders and reports (call once nothing runs on them any more).</summary>
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A copy of the game still holds a file there; the system's temporary folder cleans up after it.
+        }
+    }
 
     /// <summary>Starts the game on the level in a window; throws a DataAssetException for a level the game would refuse.</summary>
     public Process PlayInWindow(EditorDocument document)

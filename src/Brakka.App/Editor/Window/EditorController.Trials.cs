@@ -49,6 +49,16 @@ public sealed partial class EditorController
 
     public string CheckText => _checkText;
 
+    // Closing the editor closes the game it started; the bot's runs end by themselves.
+    protected override void OnDestroy()
+    {
+        if (_playing is { HasExited: false } process)
+            process.Kill(entireProcessTree: true);
+        _playing?.Dispose();
+        if (_check is null or { IsCompleted: true })
+            _trials.Dispose();
+    }
+
     public bool IsPlaying => _playing is not null;
 
     // While the game plays the level, the editor takes no input.

@@ -22,7 +22,8 @@ public static class EditorRun
         Log.AddSink(console);
         try
         {
-            var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            // The editor keeps nothing of the player's: without --data-dir it works in a folder of its own.
+            var dataDirectory = options.DataDirectory ?? Directory.CreateTempSubdirectory("brakka-editor-").FullName;
             Directory.CreateDirectory(dataDirectory);
             PlayerPrefs.Store = new PreferenceStore(dataDirectory);
             if (GameRun.CreateEngine(options, dataDirectory) is not { } created)
