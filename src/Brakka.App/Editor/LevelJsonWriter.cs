@@ -38,33 +38,54 @@ public static class LevelJsonWriter
         }
     }
 
+    /// <summary>Longer object lines than this put their path, drift and zone settings on lines of their own.</summary>
+    public const int LineLimit = 100;
+
     private static void WriteObject(StringBuilder text, EditorObject obj, string indent)
     {
-        var fields = new List<string>();
+        var head = new List<string>();
         if (obj.Template is { } template)
-            fields.Add("\"template\": " + Quote(template));
+            head.Add("\"template\": " + Quote(template));
         if (obj.ExplicitName is { } name)
-            fields.Add("\"name\": " + Quote(name));
+            head.Add("\"name\": " + Quote(name));
         if (obj.Position != Vector3.Zero)
-            fields.Add("\"position\": " + Vector(obj.Position));
+            head.Add("\"position\": " + Vector(obj.Position));
         if (obj.Rotation != Vector3.Zero)
-            fields.Add("\"rotation\": " + Vector(obj.Rotation));
+            head.Add("\"rotation\": " + Vector(obj.Rotation));
         if (obj.Scale != Vector3.One)
-            fields.Add("\"scale\": " + Vector(obj.Scale));
+            head.Add("\"scale\": " + Vector(obj.Scale));
+        var settings = new List<string>();
         if (obj.Path is { } path)
-            fields.Add("\"path\": " + Path(path));
+            settings.Add("\"path\": " + Path(path));
         if (obj.Motion is { } motion)
-            fields.Add("\"move\": {\"speed\": " + Vector(motion.Speed) + (motion.WorldAxes ? ", \"space\": \"world\"" : "") + "}");
+            settings.Add("\"move\": {\"speed\": " + Vector(motion.Speed) + (motion.WorldAxes ? ", \"space\": \"world\"" : "") + "}");
         if (obj.Zone is { } zone)
-            fields.Add(zone.Dependent is { } dependent ? "\"zone\": {\"dependent\": " + Quote(dependent) + "}" : "\"zone\": {}");
-        text.Append('{').Append(string.Join(", ", fields));
-        if (obj.Children.Count > 0)
+            settings.Add(zone.Dependent is { } dependent ? "\"zone\": {\"dependent\": " + Quote(dependent) + "}" : "\"zone\": {}");
+        var oneLine = string.Join(", ", head.Concat(settings));
+        var split = settings.Count > 0 && (obj.Children.Count > 0 || indent.Length + oneLine.Length + 2 > LineLimit);
+        if (!split)
         {
-            text.Append(fields.Count > 0 ? ", " : "").Append("\"children\": [\n");
-            WriteList(text, obj.Children, indent + "  ");
-            text.Append(indent).Append(']');
+            text.Append('{').Append(oneLine);
+            if (obj.Children.Count > 0)
+                WriteChildren(text, obj, oneLine.Length > 0 ? ", " : "", indent, indent + "  ");
+            text.Append('}');
+            return;
         }
+        // The way the authored levels wrap a long object: its settings and children on lines below it.
+        var inner = indent + "  ";
+        text.Append('{').Append(string.Join(", ", head)).Append(head.Count > 0 ? "," : "");
+        for (var i = 0; i < settings.Count; i++)
+            text.Append('\n').Append(inner).Append(settings[i]).Append(i + 1 < settings.Count || obj.Children.Count > 0 ? "," : "");
+        if (obj.Children.Count > 0)
+            WriteChildren(text, obj, "\n" + inner, inner, inner + "  ");
         text.Append('}');
+    }
+
+    private static void WriteChildren(StringBuilder text, EditorObject obj, string lead, string closingIndent, string childIndent)
+    {
+        text.Append(lead).Append("\"children\": [\n");
+        WriteList(text, obj.Children, childIndent);
+        text.Append(closingIndent).Append(']');
     }
 
     private static string Path(EditorPath path)
