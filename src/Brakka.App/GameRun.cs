@@ -178,6 +178,8 @@ public static class GameRun
             PlacementPath = options.WindowSize is null ? Path.Combine(dataDirectory, WindowPlacementFile.FileName) : null,
         };
         var observer = engine.AddService(new RunObserver { MeasureCleanup = options.MeasureCleanup });
+        if (options.OneRound)
+            engine.AddService(new OneRoundExit(observer));
         var shooter = new ShooterSettings(content.Aiming.Shooting.BulletSpeed, content.Aiming.Aiming.RotationSpeed, Modules.Brakka.Aiming.AimingSystem.VerticalFactor,
             options.AutoplayAimError ?? 0f, options.Seed ?? 0);
         IPointerScript? bot = options.Autoplay is { } levels ? new AutoplayBot(observer, levels, shooter, options.AutoplayOffers) : null;

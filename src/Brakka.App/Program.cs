@@ -18,4 +18,5 @@ if (parsed.LevelsCheck is { } check)
     return LevelsCheckCommand.Run(check);
 if (parsed.LevelsPictures is { } pictures)
     return LevelsPicturesCommand.Run(pictures);
-return GameRun.Play(parsed.Options!);
+var options = parsed.Options!;
+return options.Editor ? Brakka.App.Editor.Window.EditorRun.Play(options) : GameRun.Play(options);

@@ -31,6 +31,25 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--editor" }, null, null)]
+    [InlineData(new[] { "--editor", "content/levels/level_05.json" }, "content/levels/level_05.json", null)]
+    [InlineData(new[] { "--editor", "--data-dir", "d" }, null, "d")]
+    [InlineData(new[] { "--data-dir", "d", "--editor", "new.json" }, "new.json", "d")]
+    [InlineData(new[] { "--editor", "a.json", "--level", "b.json" }, "a.json", null, "b.json")]
+    public void Editor_takes_an_optional_level_file(string[] args, string? file, string? dataDirectory, string? level = null)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Equal(new GameOptions { Editor = true, EditorFile = file, DataDirectory = dataDirectory, LevelFile = level }, result.Options);
+    }
+
+    [Fact]
+    public void A_level_file_can_be_played_for_one_round()
+    {
+        var result = CommandLineParser.Parse(["--level", "my level.json", "--one-round"]);
+        Assert.Equal(new GameOptions { LevelFile = "my level.json", OneRound = true }, result.Options);
+    }
+
+    [Theory]
     [InlineData(new[] { "--fly" }, "Unknown option '--fly'.")]
     [InlineData(new[] { "--frames" }, "--frames needs a value.")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value.")]
@@ -40,6 +59,8 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt expects seconds above 0 and at most 1 (for example 0.016), got 'NaN'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed expects a whole number, got '1.5'.")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value.")]
+    [InlineData(new[] { "--editor", "--headless" }, "--editor opens a window for a person: it does not go with --headless or --autoplay.")]
+    [InlineData(new[] { "--autoplay", "2", "--editor", "l.json" }, "--editor opens a window for a person: it does not go with --headless or --autoplay.")]
     [InlineData(new[] { "--level" }, "--level needs a value.")]
     [InlineData(new[] { "--autoplay-offers" }, "--autoplay-offers needs --autoplay N: only the bot takes offers.")]
     [InlineData(new[] { "--ad-faults", "1.5" }, "--ad-faults expects a chance from 0 to 1 (for example 0.2), got '1.5'.")]

@@ -62,6 +62,8 @@ public static class CommandLineParser
 
     private static ParseResult CheckedGameOptions(GameOptions options) => options switch
     {
+        { Editor: true, Headless: true } or { Editor: true, Autoplay: not null }
+            => ParseResult.Failure("--editor opens a window for a person: it does not go with --headless or --autoplay."),
         { CheckLayout: true, Headless: true } => ParseResult.Failure("--check-layout needs a window: it cannot run with --headless."),
         { CheckLayout: true, Autoplay: not null } => ParseResult.Failure("--check-layout opens the screens itself: it cannot run with --autoplay."),
         { AutoplayOffers: true, Autoplay: null } => ParseResult.Failure("--autoplay-offers needs --autoplay N: only the bot takes offers."),

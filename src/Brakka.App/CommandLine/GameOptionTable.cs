@@ -22,5 +22,7 @@ public static class GameOptionTable
         .Value("--window-size", "WxH", "open the window at W×H pixels for this run (for example 800x700)", (o, v) => o with { WindowSize = Size("--window-size", v) })
         .Value("--autoplay-aim-error", "DEG", "the bot's aim misses by a random DEG degrees (one standard deviation, drawn from --seed)", (o, v) => o with { AutoplayAimError = AimError("--autoplay-aim-error", v) })
         .Flag("--check-layout", "open every screen at a list of window sizes (or at --window-size) and list in the --report what leaves the window or overlaps", o => o with { CheckLayout = true })
+        .Flag("--one-round", "end the run after the first round is won or lost, or on Escape", o => o with { OneRound = true })
+        .OptionalValue("--editor", "FILE", "open the level editor on FILE (a level file; a new level if it does not exist yet)", (o, v) => o with { Editor = true, EditorFile = v })
         .Value("--level", "FILE", "play only this level file, again and again (checked first; a bad file exits with 2)", (o, v) => o with { LevelFile = NonEmpty("--level", v) });
 }

@@ -49,5 +49,14 @@ public sealed record GameOptions
     /// <summary>The bot's aim misses by a random error of this many degrees (one standard deviation), drawn from the seed.</summary>
     public float? AutoplayAimError { get; init; }
 
+    /// <summary>The run ends after its first round (won or lost), or when Escape is pressed.</summary>
+    public bool OneRound { get; init; }
+
+    /// <summary>Open the level editor instead of the game.</summary>
+    public bool Editor { get; init; }
+
+    /// <summary>The level file the editor opens (created on the first save if missing); null starts a new level.</summary>
+    public string? EditorFile { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -26,7 +26,9 @@ internal static class OptionsMenu
 
     public static SettingsPanel Add(Transform parent)
     {
-        var menu = UiKit.Element(ObjectName, parent, r => r.Place(new Vector2(0f, 1f), new Vector2(Margin, Top), new Vector2(ButtonSize, ButtonSize * 3.3f)));
+        // The menu covers its screen, so the dim that closes it can cover the window; the gear and the
+        // panel sit in the top left corner.
+        var menu = UiKit.Element(ObjectName, parent, r => r.StretchToParent());
         var fold = UiKit.Element("Switches", menu.Transform, r => r.StretchToParent(0f, 0f, 0f, 0f));
         var group = fold.AddComponent(new CanvasGroup());
         var outside = OutsideCatcher(fold.Transform);
@@ -54,17 +56,18 @@ internal static class OptionsMenu
         });
     }
 
-    /// <summary>An invisible press target far larger than any window: a tap outside the panel closes it.</summary>
+    /// <summary>A dim over the whole window behind the panel: the game below waits, and a tap on it closes the panel.</summary>
     private static Button OutsideCatcher(Transform parent)
     {
-        var catcher = UiKit.Element("Outside", parent, r => r.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(20000f)));
-        catcher.AddComponent(new Image { Color = Color.Black with { A = 0.25f }, RaycastTarget = true });
+        var catcher = UiKit.Element("Outside", parent, r => r.StretchToParent());
+        catcher.AddComponent(new WindowFill());
+        catcher.AddComponent(new Image { Color = Color.Black with { A = 0.35f }, RaycastTarget = true });
         return catcher.AddComponent(new Button());
     }
 
     private static SceneObject Panel(Transform parent)
     {
-        var panel = UiKit.Element("Panel", parent, r => r.Place(new Vector2(0f, 1f), new Vector2(-12f, -(ButtonSize * 0.5f)), PanelSize));
+        var panel = UiKit.Element("Panel", parent, r => r.Place(new Vector2(0f, 1f), new Vector2(Margin - 12f, Top - ButtonSize * 0.5f), PanelSize));
         var plate = panel.AddComponent(new Image
         {
             Color = UiKit.Navy,
@@ -108,7 +111,7 @@ internal static class OptionsMenu
 
     private static Button RoundButton(Transform parent, string name, Color face, float y, Sprite sprite, out Image icon)
     {
-        var button = UiKit.ChunkyButton(parent, name, "", face, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(ButtonSize)), 10f);
+        var button = UiKit.ChunkyButton(parent, name, "", face, r => r.Place(new Vector2(0f, 1f), new Vector2(Margin, Top + y), new Vector2(ButtonSize)), 10f);
         button.SceneObject.GetComponent<Image>()!.CornerRadius = ButtonSize * 0.5f;
         icon = UiKit.Icon(button.Transform, "Icon", sprite, new Vector2(0.5f), new Vector2(0f, 6f), ButtonSize * 0.62f);
         return button;

@@ -22,13 +22,51 @@ internal sealed class RaylibWindowEvents : IWindowEventSource
         [KeyboardKey.F11] = GameKey.F11,
         [KeyboardKey.F12] = GameKey.F12,
         [KeyboardKey.A] = GameKey.A,
+        // The level editor's keys.
+        [KeyboardKey.Delete] = GameKey.Delete,
+        [KeyboardKey.PageUp] = GameKey.PageUp,
+        [KeyboardKey.PageDown] = GameKey.PageDown,
+        [KeyboardKey.W] = GameKey.W,
+        [KeyboardKey.S] = GameKey.S,
+        [KeyboardKey.D] = GameKey.D,
+        [KeyboardKey.Q] = GameKey.Q,
+        [KeyboardKey.E] = GameKey.E,
+        [KeyboardKey.G] = GameKey.G,
+        [KeyboardKey.P] = GameKey.P,
+        [KeyboardKey.Z] = GameKey.Z,
+        [KeyboardKey.Y] = GameKey.Y,
+        [KeyboardKey.V] = GameKey.V,
+        [KeyboardKey.Tab] = GameKey.Tab,
+        [KeyboardKey.Insert] = GameKey.Insert,
+        [KeyboardKey.Equal] = GameKey.Plus,
+        [KeyboardKey.KpAdd] = GameKey.Plus,
+        [KeyboardKey.Minus] = GameKey.Minus,
+        [KeyboardKey.KpSubtract] = GameKey.Minus,
+        [KeyboardKey.Left] = GameKey.Left,
+        [KeyboardKey.Right] = GameKey.Right,
+        [KeyboardKey.Up] = GameKey.Up,
+        [KeyboardKey.Down] = GameKey.Down,
     };
+
+    // Held keys that keep acting, as in any editor or text field.
+    private static readonly (KeyboardKey Key, GameKey GameKey)[] RepeatingKeys =
+    [
+        (KeyboardKey.Backspace, GameKey.Backspace),
+        (KeyboardKey.Left, GameKey.Left),
+        (KeyboardKey.Right, GameKey.Right),
+        (KeyboardKey.Up, GameKey.Up),
+        (KeyboardKey.Down, GameKey.Down),
+    ];
 
     private bool _buttonHeld;
 
     public (int Width, int Height) ScreenSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    public (bool Control, bool Shift) Modifiers =>
+        (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+         Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
 
     public void Collect(List<WindowInputEvent> events)
     {
@@ -53,9 +91,9 @@ internal sealed class RaylibWindowEvents : IWindowEventSource
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (Keys.TryGetValue((KeyboardKey)key, out var gameKey))
                 events.Add(WindowInputEvent.KeyPress(gameKey));
-        // Holding backspace keeps deleting, as in any text field.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-            events.Add(WindowInputEvent.KeyPress(GameKey.Backspace));
+        foreach (var (key, gameKey) in RepeatingKeys)
+            if (Raylib.IsKeyPressedRepeat(key))
+                events.Add(WindowInputEvent.KeyPress(gameKey));
     }
 
     private static void CollectCharacters(List<WindowInputEvent> events)

@@ -10,6 +10,14 @@ public sealed class KeyboardInput
 
     public bool WasPressed(GameKey key) => _pressed.Contains(key);
 
+    /// <summary>A Ctrl key is held this frame (editor shortcuts such as Ctrl+Z).</summary>
+    public bool ControlHeld { get; private set; }
+
+    /// <summary>A Shift key is held this frame.</summary>
+    public bool ShiftHeld { get; private set; }
+
+    public void SetModifiers(bool control, bool shift) => (ControlHeld, ShiftHeld) = (control, shift);
+
     /// <summary>Hosts call this once per frame; the set and list are reused.</summary>
     public void BeginFrame()
     {

@@ -25,6 +25,8 @@ public sealed class WindowInputTranslator(IWindowEventSource source)
         _events.Clear();
         source.Collect(_events);
         keyboard.BeginFrame();
+        var (control, shift) = source.Modifiers;
+        keyboard.SetModifiers(control, shift);
         foreach (var e in _events)
         {
             switch (e.Kind)

@@ -101,7 +101,9 @@ public sealed partial class LayoutInspector(UIService ui)
                 continue;
             var area = Intersect(AreaOf(node.Canvas), new UiRect(0f, 0f, window.X, window.Y));
             var backdrop = node.Graphic is Image && alpha >= BackdropAlpha && Intersect(box, area).Width * Intersect(box, area).Height >= BackdropShare * area.Width * area.Height;
-            var kind = KindOf(node);
+            // A dim that closes its pop-up when tapped is still a dim: it is meant to lie under the
+            // pop-up and over everything else, so it is not checked as a control.
+            var kind = backdrop && KindOf(node) == Kind.Control ? Kind.Other : KindOf(node);
             var plate = kind == Kind.Text ? PlateOf(node.Graphic, area) : null;
             var footprint = plate is not null && TryBox(plate, node.Canvas, out var plateBox) ? Union(box, plateBox) : box;
             seen.Add(new Element(kind, node.Graphic, box, area, i, alpha, backdrop) { Plate = plate, Footprint = footprint });
