@@ -5,6 +5,7 @@ using Brakka.Platform.Data;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Storage;
+using Brakka.Platform.UI;
 
 namespace Brakka.App.Editor.Window;
 
@@ -29,6 +30,9 @@ public static class EditorRun
             if (GameRun.CreateEngine(options, dataDirectory) is not { } created)
                 return 2;
             var (engine, content) = created;
+            // The editor is a desktop tool: its panels use the whole window, not the game's portrait column.
+            if (engine.GetService<UIService>() is { } ui)
+                ui.ColumnAspect = null;
             var templates = content.Levels.Templates;
             EditorSession session;
             try
