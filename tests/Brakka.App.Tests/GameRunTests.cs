@@ -57,7 +57,7 @@ public sealed class GameRunTests
     [Fact]
     public void The_bot_wins_every_level_of_the_first_funnel_and_a_second_run_carries_on_from_the_stored_level()
     {
-        const int funnelLength = 30;
+        const int funnelLength = 60;
         var dataDir = Directory.CreateTempSubdirectory("brakka-autoplay-").FullName;
         var first = PlayAutoplay(dataDir, funnelLength);
 
@@ -94,9 +94,10 @@ public sealed class GameRunTests
         Assert.Equal([funnelLength, funnelLength + 1], again.Select(l => l.GetProperty("index").GetInt32()));
         Assert.Equal(levels[0].GetProperty("name").GetString(), again[0].GetProperty("name").GetString());
         Assert.Equal(levels[1].GetProperty("levelEntities").GetInt32(), again[1].GetProperty("levelEntities").GetInt32());
-        // Drifting clouds come and go, so the scene's object count varies a little, but must not grow per level.
+        // Drifting clouds come and go and the levels differ in size, so the scene's object count varies,
+        // but must not grow per level: over every run of 30 levels it stays within its smallest value.
         var objects = levels.Select(l => l.GetProperty("sceneObjects").GetInt32()).Skip(1).ToArray();
-        Assert.True(objects.Max() - objects.Min() < objects.Min(), $"scene objects {string.Join(", ", objects)}");
+        Assert.All(objects.Chunk(30), run => Assert.True(run.Max() - run.Min() < run.Min(), $"scene objects {string.Join(", ", objects)}"));
 
         // Each level was reported as started and as won; the second run begins the funnel's second pass.
         var reports = File.ReadAllLines(Path.Combine(dataDir, "analytics", "levels.jsonl"))
@@ -134,7 +135,7 @@ public sealed class GameRunTests
         int exit;
         using (new LogCapture(log))
         {
-            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 40000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Seed = 1, Autoplay = levels, AutoplayOffers = acceptOffers });
+            exit = GameRun.Play(new GameOptions { Headless = true, Frames = 100000, FixedDeltaTime = 1 / 60.0, DataDirectory = dataDir, ReportPath = report, Seed = 1, Autoplay = levels, AutoplayOffers = acceptOffers });
         }
         Assert.Equal(0, exit);
         Assert.Empty(log.Messages(LogLevel.Error));

@@ -6,20 +6,22 @@ using Xunit;
 namespace Brakka.App.Tests;
 
 /// <summary>
-/// A shortened soak: the bot plays 50 levels headless on a misbehaving ad network. Nothing throws or
+/// A shortened soak: the bot plays 70 levels headless on a misbehaving ad network. Nothing throws or
 /// logs an error, no reward is granted twice, and what the game holds after each level's clean-up
 /// comes back to one baseline. The full run is the same with 500 levels (docs/reliability.md).
 /// </summary>
 [Collection(GameRunCollection.Name)]
 public sealed class SoakTests
 {
-    private const int Levels = 50;
+    // Past the 60 entries of the first funnel, so the last levels replay ones already seen: a pooled
+    // effect is made when a level first needs it, and the funnel's last new level may be the first to.
+    private const int Levels = 70;
 
     /// <summary>The first levels build the round-end screens as they first appear; the baseline holds from here on.</summary>
     private const int SettledAfter = 10;
 
     [Fact]
-    public void Fifty_levels_on_a_faulty_ad_network_end_clean_and_every_level_cleans_up_to_the_same_baseline()
+    public void Seventy_levels_on_a_faulty_ad_network_end_clean_and_every_level_cleans_up_to_the_same_baseline()
     {
         var dataDir = Directory.CreateTempSubdirectory("brakka-soak-").FullName;
         var reportPath = Path.Combine(dataDir, "report.json");
