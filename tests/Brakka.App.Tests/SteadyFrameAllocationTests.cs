@@ -46,10 +46,16 @@ public sealed class SteadyFrameAllocationTests
                 var cloudsBefore = CloudState(clouds);
                 var refreshesBefore = bannerRefreshes;
                 var continuationsBefore = engine.Dispatcher.Executed;
+                // A collection caused by another thread can charge this thread for the unused rest of
+                // its allocation buffer, though it allocated nothing: frames are measured inside a
+                // region without collections, and a frame during which the region ended is not judged.
+                var measurable = NoCollections.Begin();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 engine.RunFrame(FrameSeconds);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                var eventFrame = engine.Time.FrameCount % FrameHeartbeat.DefaultInterval == 0
+                measurable &= NoCollections.StillOn();
+                var eventFrame = !measurable
+                    || engine.Time.FrameCount % FrameHeartbeat.DefaultInterval == 0
                     || NoteCloudViews(clouds, cloudViews)
                     || bannerRefreshes != refreshesBefore
                     || engine.Dispatcher.Executed != continuationsBefore;
@@ -68,6 +74,7 @@ public sealed class SteadyFrameAllocationTests
         }
         finally
         {
+            NoCollections.End();
             game.Engine.Shutdown();
             Directory.Delete(dataDir, recursive: true);
         }
@@ -96,5 +103,35 @@ public sealed class SteadyFrameAllocationTests
             if (clouds.Get1(i).View is { } view)
                 added |= seen.Add(view);
         return added;
+    }
+
+    /// <summary>The runtime's no-collection region, kept open across frames and restarted when it ends.</summary>
+    private static class NoCollections
+    {
+        // Room for what the test process's other threads allocate meanwhile; the frames themselves allocate nothing.
+        private const long Budget = 64L * 1024 * 1024;
+
+        /// <summary>Makes sure a region is open; false when none could be started.</summary>
+        public static bool Begin()
+        {
+            if (StillOn())
+                return true;
+            try
+            {
+                return GC.TryStartNoGCRegion(Budget);
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+        }
+
+        public static bool StillOn() => System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion;
+
+        public static void End()
+        {
+            if (StillOn())
+                GC.EndNoGCRegion();
+        }
     }
 }
