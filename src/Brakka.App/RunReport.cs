@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Brakka.App.Autoplay;
-using Brakka.Platform;
 using Brakka.App.Layout;
+using Brakka.Platform;
 using Brakka.Platform.Hosting;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Rendering;

@@ -1,13 +1,13 @@
+using Brakka.Content.Environment;
+using Brakka.Content.Levels;
+using Brakka.Content.Scenes;
+using Brakka.Content.Slingshots;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Audio.Clips;
 using Brakka.Platform.Data;
 using Brakka.Platform.Physics;
 using Brakka.Platform.RemoteConfig;
 using Brakka.Platform.Scenes;
-using Brakka.Content.Environment;
-using Brakka.Content.Levels;
-using Brakka.Content.Scenes;
-using Brakka.Content.Slingshots;
 using Modules.Brakka;
 using Modules.Brakka.DebugManager;
 using Modules.Brakka.Effects;

@@ -1,6 +1,6 @@
-using Brakka.Fuzz.Tests.Inputs;
 using Brakka.Content;
 using Brakka.Content.Levels;
+using Brakka.Fuzz.Tests.Inputs;
 using Brakka.Platform;
 using CsCheck;
 using Modules.Brakka.Levels;

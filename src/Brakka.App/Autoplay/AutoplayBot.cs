@@ -8,8 +8,8 @@ using Brakka.Platform.UI;
 using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.UI;
 using Modules.Brakka.UI.SceneComponents;
-using UICoreECS;
 using Modules.MAXSDKIntegration;
+using UICoreECS;
 
 namespace Brakka.App.Autoplay;
 

@@ -5,9 +5,9 @@ using Brakka.Platform.Ecs;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
+using Modules.Brakka;
 using Modules.Brakka.Aiming;
 using Modules.Brakka.Levels;
-using Modules.Brakka;
 
 namespace Brakka.App.Layout;
 

@@ -3,8 +3,8 @@ using Brakka.Platform.Haptics;
 using Brakka.Platform.Mathematics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Rendering;
-using Brakka.Platform.UI;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.UI;
 
 namespace Brakka.Content.Scenes;
 

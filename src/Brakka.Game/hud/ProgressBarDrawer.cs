@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brakka.Platform.UI;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.UI;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Trackers;

@@ -184,7 +184,10 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
             || (shadowSize != 0 && QualityInForce.ShadowMapSize != shadowSize) || QualityInForce.RenderScale != scale || QualityInForce.ShadowFilter != filter)
             QualityInForce = Quality with
             {
-                MsaaSamples = samples, Fxaa = fxaa, RenderScale = scale, ShadowFilter = filter,
+                MsaaSamples = samples,
+                Fxaa = fxaa,
+                RenderScale = scale,
+                ShadowFilter = filter,
                 ShadowMapSize = shadowSize != 0 ? shadowSize : Math.Min(Quality.ShadowMapSize, lighting.ShadowMapSize),
             };
     }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using Color = Brakka.Platform.Mathematics.Color;
 using Raylib_cs;
+using Color = Brakka.Platform.Mathematics.Color;
 
 namespace Brakka.Platform.Rendering;
 

@@ -1,6 +1,6 @@
-using Brakka.Platform.Timing;
 using System.Collections;
 using Brakka.Platform.Scenes;
+using Brakka.Platform.Timing;
 
 namespace Brakka.Platform.Routines;
 

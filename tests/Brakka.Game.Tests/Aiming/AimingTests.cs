@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brakka.Game.Tests.Storage;
 using Modules.Brakka.Aiming;
 using Modules.Brakka.States;
-using Brakka.Game.Tests.Storage;
 using Xunit;
 
 namespace Brakka.Game.Tests.Aiming;

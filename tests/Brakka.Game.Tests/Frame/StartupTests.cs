@@ -1,10 +1,10 @@
+using Brakka.Game.Tests.RemoteConfig;
 using Brakka.Game.Tests.Storage;
 using Brakka.Platform.Audio;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using GameCore.Container;
 using Modules.Brakka;
-using Brakka.Game.Tests.RemoteConfig;
 using Modules.Brakka.Environment;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Startup;

@@ -79,7 +79,8 @@ public sealed class WindowInputTranslatorTests
     public void While_a_script_drives_the_finger_the_mouse_button_is_ignored_and_keys_still_arrive()
     {
         var translator = new WindowInputTranslator(new ScriptedWindowEvents(
-            [WindowInputEvent.Pressed(At), WindowInputEvent.Released(At), WindowInputEvent.KeyPress(GameKey.Escape)]) { ScreenSize = (800, 700) });
+            [WindowInputEvent.Pressed(At), WindowInputEvent.Released(At), WindowInputEvent.KeyPress(GameKey.Escape)])
+        { ScreenSize = (800, 700) });
         var pointer = new PointerInput();
         pointer.Sample(new Vector2(5, 6), held: true, 540, 960);
         var keyboard = new KeyboardInput();

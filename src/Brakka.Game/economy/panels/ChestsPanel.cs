@@ -5,8 +5,8 @@ using Brakka.Platform.UI;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Inventory;
 using Modules.Brakka.Rewards;
-using Modules.Brakka.Wallets;
 using Modules.Brakka.UI;
+using Modules.Brakka.Wallets;
 using UICoreECS;
 
 namespace Modules.Brakka.Panels;

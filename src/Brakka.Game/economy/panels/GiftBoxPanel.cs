@@ -5,8 +5,8 @@ using Brakka.Platform.Routines;
 using Brakka.Platform.UI;
 using Modules.Brakka.AdActions;
 using Modules.Brakka.Rewards;
-using Modules.RemoteConfig;
 using Modules.Brakka.UI;
+using Modules.RemoteConfig;
 using UICoreECS;
 
 namespace Modules.Brakka.Panels;

@@ -1,7 +1,7 @@
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
-using Modules.Brakka.States;
 using Modules.Brakka.Startup;
+using Modules.Brakka.States;
 using Modules.Brakka.Trackers;
 
 namespace Modules.UPhysics;

@@ -1,5 +1,5 @@
-using Brakka.Platform.Haptics;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Haptics;
 using Modules.Brakka;
 using Modules.Lifetime;
 

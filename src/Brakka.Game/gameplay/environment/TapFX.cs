@@ -1,8 +1,8 @@
+using System.Numerics;
 using Brakka.Platform.Physics;
 using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
-using System.Numerics;
 
 namespace Modules.Brakka.Environment;
 

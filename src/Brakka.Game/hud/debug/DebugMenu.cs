@@ -1,10 +1,10 @@
+using Brakka.Platform.Ecs;
 using Brakka.Platform.Logging;
 using Brakka.Platform.Scenes;
 using Brakka.Platform.UI;
-using Brakka.Platform.Ecs;
 using GameCore.Container;
-using Modules.Brakka.Inventory;
 using Modules.Brakka.DebugManager;
+using Modules.Brakka.Inventory;
 using UICoreECS;
 
 namespace Modules.Brakka.DebugMenu;

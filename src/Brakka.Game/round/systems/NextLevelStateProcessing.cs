@@ -1,7 +1,7 @@
 using Brakka.Platform.Ecs;
 using Brakka.Platform.Scenes;
-using Modules.Brakka.Connectivity;
 using Modules.Brakka.AdActions;
+using Modules.Brakka.Connectivity;
 using Modules.Brakka.Interactions;
 using Modules.Brakka.Levels;
 using Modules.Brakka.Rewards;

@@ -1,11 +1,11 @@
 using Brakka.Platform.Ecs;
-using Modules.Brakka.Aiming;
-using Modules.Brakka.Analytics;
 using Brakka.Platform.Haptics;
 using GameCore.Container;
+using Modules.Brakka.Aiming;
+using Modules.Brakka.Analytics;
 using Modules.Brakka.Levels;
-using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Rewards;
+using Modules.Brakka.RoundEndSequencer;
 using Modules.Brakka.Startup;
 using Modules.Brakka.States;
 using Modules.Brakka.UI;

@@ -3,9 +3,9 @@ using Brakka.Platform.Ecs;
 using Brakka.Platform.Input;
 using Brakka.Platform.Physics;
 using Modules.Brakka.Analytics;
+using Modules.Brakka.Effects;
 using Modules.Brakka.Interactions;
 using Modules.Lifetime;
-using Modules.Brakka.Effects;
 
 namespace Modules.Brakka.AdActions;
 
