@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakka.Game.Tests.Frame;
 using Brakka.Platform;
 using Brakka.Platform.Ecs;
+using Brakka.Platform.Physics;
 using Brakka.Platform.Rendering;
 using Modules.Brakka.Interactions;
 using Modules.Lifetime;
@@ -106,5 +107,23 @@ public sealed class AreaOfEffectSystemTests
         Assert.False(ReferenceEquals(far.SharedMaterial, _fire.BurnedMaterial));
         Assert.Equal(0, _world.GetFilter(typeof(EcsFilter<DestroyTag>)).GetEntitiesCount());
         Assert.Equal(0, _world.GetFilter(typeof(EcsFilter<Block, BulletHit>)).GetEntitiesCount());
+    }
+
+    [Fact]
+    public void A_blast_throws_loose_blocks_in_reach_outwards_and_up_and_leaves_the_rest()
+    {
+        var near = Block(1f).SceneObject.AddComponent(new Rigidbody());
+        var rim = Block(-2f).SceneObject.AddComponent(new Rigidbody());
+        var far = Block(3f).SceneObject.AddComponent(new Rigidbody());
+        var fixedInPlace = Block(0.5f).SceneObject.AddComponent(new Rigidbody { IsKinematic = true });
+        Blast(2f, Element.None);
+
+        _systems.Run();
+
+        Assert.True(near.Velocity.X > 0f && near.Velocity.Y > 0f, $"near block moves {near.Velocity}");
+        Assert.True(rim.Velocity.X < 0f && rim.Velocity.Y > 0f, $"rim block moves {rim.Velocity}");
+        Assert.True(near.Velocity.Length() > rim.Velocity.Length(), "the centre of a blast throws harder than its rim");
+        Assert.Equal(Vector3.Zero, far.Velocity);
+        Assert.Equal(Vector3.Zero, fixedInPlace.Velocity);
     }
 }

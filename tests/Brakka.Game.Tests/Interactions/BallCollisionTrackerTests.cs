@@ -74,7 +74,7 @@ public sealed class BallCollisionTrackerTests : IDisposable
         return entity;
     }
 
-    private BulletView Ball(Vector3 velocity, Action<BulletView>? setup = null)
+    private BulletView Ball(Vector3 velocity, Action<BulletView>? setup = null, bool launched = true)
     {
         var parent = _engine.CreateObject("level");
         var obj = _engine.CreateObject("ball");
@@ -86,7 +86,10 @@ public sealed class BallCollisionTrackerTests : IDisposable
         setup?.Invoke(view);
         _engine.RunFrame(TestScenes.Frame);
         body.Velocity = velocity;
-        _world.NewEntity().Get<Bullet>().View = view;
+        var entity = _world.NewEntity();
+        entity.Get<Bullet>().View = view;
+        if (launched)
+            entity.Get<LaunchedBullet>();
         return view;
     }
 
@@ -154,6 +157,21 @@ public sealed class BallCollisionTrackerTests : IDisposable
         var dummy = Target(3.4f);
         Tick();
         Assert.True(dummy.Has<BulletHit>());
+    }
+
+    [Fact]
+    public void A_ball_still_in_the_pouch_probes_nothing_even_while_the_pull_moves_it()
+    {
+        var ground = Target(2f, GroundLayer);
+        var target = Target(3f);
+        var view = Ball(new Vector3(0, 0, 10), v => { v.AreaDamage = true; v.AreaDamageRadius = 2.5f; }, launched: false);
+
+        Tick();
+
+        Assert.Equal(0, Count<AreaOfEffect>());
+        Assert.True(view.AreaDamage);
+        Assert.False(target.Has<BulletHit>());
+        Assert.False(ground.Has<BulletHit>());
     }
 
     [Fact]

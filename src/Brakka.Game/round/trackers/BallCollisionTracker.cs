@@ -31,7 +31,9 @@ public sealed class BallCollisionTracker(PhysicsConfig config, PhysicsWorld phys
     private readonly EcsWorld _world = null!;
     private readonly EcsFilter<FixedTrack> _ticks = null!;
     private readonly EcsFilter<GamePlayState> _gamePlay = null!;
-    private readonly EcsFilter<Bullet> _bullets = null!;
+    // Only flying balls: a ball waiting in the pouch moves with the pull, and its probe would find the
+    // ground under the slingshot (a bomb then blew up in the pouch).
+    private readonly EcsFilter<Bullet, LaunchedBullet> _bullets = null!;
 
     public void Run()
     {
