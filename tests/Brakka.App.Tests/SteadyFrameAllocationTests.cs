@@ -120,7 +120,7 @@ public sealed class SteadyFrameAllocationTests
             {
                 return GC.TryStartNoGCRegion(Budget);
             }
-            catch (InvalidOperationException)
+            catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
             {
                 return false;
             }

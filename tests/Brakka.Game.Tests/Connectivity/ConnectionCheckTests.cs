@@ -110,6 +110,7 @@ public sealed class ConnectionCheckTests : IDisposable
         _network.Online = online;
         GoOffline(check, type);
         Run(3);
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

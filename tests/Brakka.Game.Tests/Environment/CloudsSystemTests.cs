@@ -145,6 +145,7 @@ public sealed class CloudsSystemTests
         for (var i = 0; i < 3; i++)
             rig.Frame(0.02f);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
             rig.RunSystems(0.02f);

@@ -100,6 +100,7 @@ public sealed class GenericColorsSystemTests
         rig.SpawnLevel();
         rig.Frame();
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
             rig.Frame();

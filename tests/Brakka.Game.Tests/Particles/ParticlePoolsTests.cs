@@ -157,6 +157,7 @@ public sealed class ParticlePoolsTests : IDisposable
         _systems.Run();
         Pool.Spawn(0, 0, 0);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++)
         {

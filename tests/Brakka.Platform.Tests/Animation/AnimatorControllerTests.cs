@@ -105,6 +105,7 @@ public sealed class AnimatorControllerTests
         for (var i = 0; i < 60; i++)
             Step(animator, i);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 600; i++)
             Step(animator, i);

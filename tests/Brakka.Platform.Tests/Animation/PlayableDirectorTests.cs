@@ -177,6 +177,7 @@ public sealed class PlayableDirectorTests
         for (var i = 0; i < 60; i++)
             rig.Director.Advance(Frame);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 600; i++)
             rig.Director.Advance(Frame);

@@ -101,6 +101,7 @@ public sealed class EcsAllocationTests
         systems.Init();
         RunFrames(systems, 300);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         RunFrames(systems, 100);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

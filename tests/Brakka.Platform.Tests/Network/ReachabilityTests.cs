@@ -28,6 +28,7 @@ public sealed class ReachabilityTests
     {
         using var reachability = new OsNetworkReachability();
         _ = reachability.InternetReachability;
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
             _ = reachability.InternetReachability;

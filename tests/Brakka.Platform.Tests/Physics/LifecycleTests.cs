@@ -189,6 +189,7 @@ public sealed class LifecycleTests
         for (var i = 0; i < 100; i++)
             Frame(i);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 100; i < 200; i++)
             Frame(i);

@@ -158,6 +158,7 @@ public sealed class ParticleSystemTests
         system.Bursts.Add(new ParticleBurst(0.1f, 40));
         Run(engine, 1f);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(engine, 1f);
 

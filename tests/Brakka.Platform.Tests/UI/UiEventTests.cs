@@ -47,6 +47,7 @@ public sealed class UiEventTests
         onClick.Invoke();
         onValue.Invoke(true);
 
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {

@@ -36,6 +36,7 @@ public sealed class UiFrameAllocationTests
 
         for (var i = 0; i < 40; i++)
             Frame(i);
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++)
             Frame(i);

@@ -28,6 +28,7 @@ public sealed class UiWindowedTests(WindowFixture window)
     private static long BytesAllocatedDrawing(Platform.Engine engine, RaylibFrameDrawer drawer, int frames)
     {
         drawer.Draw(engine);
+        using var noCollections = Allocations.NoCollections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
             drawer.Draw(engine);
