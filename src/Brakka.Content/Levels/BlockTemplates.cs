@@ -141,7 +141,35 @@ internal static class BlockTemplates
     private static void MakeBrittle(SceneObject root, Vector3 size)
     {
         var shards = StandInParts.Child(root, "Shards", new Vector3(0f, size.Y * 0.5f, 0f), Quaternion.Identity).AddComponent(GlassShards(size));
-        root.AddComponent(new BreakOnImpact { Shards = shards });
+        root.AddComponent(new BreakOnImpact { Shards = shards, Cracks = GlassCracks(root, size) });
+    }
+
+    private static readonly Material CrackLine = new("Glass crack", Color.FromBytes(245, 250, 255)) { Glossiness = 0.8f };
+
+    /// <summary>
+    /// White crack lines on the front and back faces, running out from a point off the centre in a
+    /// few jagged strokes; hidden until a knock cracks the glass.
+    /// </summary>
+    private static SceneObject GlassCracks(SceneObject root, Vector3 size)
+    {
+        var cracks = StandInParts.Child(root, "Cracks", new Vector3(0f, size.Y * 0.5f, 0f), Quaternion.Identity);
+        var origin = new Vector2(size.X * 0.12f, size.Y * 0.08f);
+        (float Angle, float Length)[] strokes = [(20f, 0.42f), (115f, 0.36f), (200f, 0.4f), (290f, 0.3f), (250f, 0.22f)];
+        var reach = MathF.Min(size.X, size.Y);
+        foreach (var face in new[] { -1f, 1f })
+        {
+            foreach (var (angle, share) in strokes)
+            {
+                var length = reach * share;
+                var turn = angle * MathF.PI / 180f;
+                var middle = origin + new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * (length * 0.5f);
+                var line = StandInParts.Shape(cracks, "Crack", PrimitiveType.Cube, new Vector3(middle.X, middle.Y, face * (size.Z * 0.5f + 0.004f)),
+                    new Vector3(length, 0.02f, 0.004f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
+                line.SharedMaterial = CrackLine;
+            }
+        }
+        cracks.SetActive(false);
+        return cracks;
     }
 
     private static ParticleSystem GlassShards(Vector3 size) => new()

@@ -58,4 +58,26 @@ public sealed class BreakOnImpactTests
 
         Assert.Equal(2f, entity.Get<DestroyTag>().DestroyTime);
     }
+
+    [Theory]
+    [InlineData(1.4f, false, false)]
+    [InlineData(1.5f, true, false)]
+    [InlineData(3.4f, true, false)]
+    [InlineData(3.5f, false, true)]
+    public void A_lighter_knock_cracks_glass_without_breaking_it(float speed, bool cracked, bool broken)
+    {
+        var glass = _engine.CreateObject("Glass");
+        var collider = glass.AddComponent(new BoxCollider());
+        var cracks = _engine.CreateObject("Cracks");
+        cracks.Transform.SetParent(glass.Transform);
+        cracks.SetActive(false);
+        var brittle = glass.AddComponent(new BreakOnImpact { Cracks = cracks });
+        var other = _engine.CreateObject("other").AddComponent(new SphereCollider());
+
+        brittle.OnCollisionEnter(new Collision(collider, other, Vector3.Zero, Vector3.UnitY, new Vector3(0, 0, speed)));
+
+        Assert.Equal(cracked, brittle.IsCracked);
+        Assert.Equal(broken, brittle.IsBroken);
+        Assert.Equal(!broken, collider.Enabled);
+    }
 }
