@@ -20,7 +20,8 @@ public static class AppVersion
     /// <summary>The version without the source revision, for showing to players (e.g. "0.1.0").</summary>
     public static string Short => Current.Split('+')[0];
 
-    private static string Shorten(string version)
+    /// <summary>Keeps build metadata after "+" (a source revision) to its first seven characters.</summary>
+    public static string Shorten(string version)
     {
         var plus = version.IndexOf('+');
         return plus >= 0 && version.Length > plus + 1 + RevisionLength ? version[..(plus + 1 + RevisionLength)] : version;

@@ -49,11 +49,11 @@ public sealed class SteadyFrameAllocationTests
                 // A collection caused by another thread can charge this thread for the unused rest of
                 // its allocation buffer, though it allocated nothing: frames are measured inside a
                 // region without collections, and a frame during which the region ended is not judged.
-                var measurable = NoCollections.Begin();
+                var measurable = Allocations.RegionOpen || Allocations.TryOpenRegion();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 engine.RunFrame(FrameSeconds);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                measurable &= NoCollections.StillOn();
+                measurable &= Allocations.RegionOpen;
                 var eventFrame = !measurable
                     || engine.Time.FrameCount % FrameHeartbeat.DefaultInterval == 0
                     || NoteCloudViews(clouds, cloudViews)
@@ -74,7 +74,7 @@ public sealed class SteadyFrameAllocationTests
         }
         finally
         {
-            NoCollections.End();
+            Allocations.CloseRegion();
             game.Engine.Shutdown();
             Directory.Delete(dataDir, recursive: true);
         }
@@ -103,35 +103,5 @@ public sealed class SteadyFrameAllocationTests
             if (clouds.Get1(i).View is { } view)
                 added |= seen.Add(view);
         return added;
-    }
-
-    /// <summary>The runtime's no-collection region, kept open across frames and restarted when it ends.</summary>
-    private static class NoCollections
-    {
-        // Room for what the test process's other threads allocate meanwhile; the frames themselves allocate nothing.
-        private const long Budget = 64L * 1024 * 1024;
-
-        /// <summary>Makes sure a region is open; false when none could be started.</summary>
-        public static bool Begin()
-        {
-            if (StillOn())
-                return true;
-            try
-            {
-                return GC.TryStartNoGCRegion(Budget);
-            }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
-            {
-                return false;
-            }
-        }
-
-        public static bool StillOn() => System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion;
-
-        public static void End()
-        {
-            if (StillOn())
-                GC.EndNoGCRegion();
-        }
     }
 }

@@ -15,21 +15,37 @@ public static class Allocations
 
     private static readonly Lock Gate = new();
 
+    /// <summary>Whether a region without collections is open now (a collection ends it early).</summary>
+    public static bool RegionOpen => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
+
     /// <summary>Opens a region without collections where the runtime allows one; disposing closes it.</summary>
-    public static IDisposable NoCollections()
+    public static IDisposable NoCollections() => TryOpenRegion() ? new Region() : Region.None;
+
+    /// <summary>Opens a region unless one is open; false when the runtime allows none now.</summary>
+    public static bool TryOpenRegion()
     {
         lock (Gate)
         {
-            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-                return Region.None;
+            if (RegionOpen)
+                return false;
             try
             {
-                return GC.TryStartNoGCRegion(Budget) ? new Region() : Region.None;
+                return GC.TryStartNoGCRegion(Budget);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
             {
-                return Region.None;
+                return false;
             }
+        }
+    }
+
+    /// <summary>Closes the region if it is still open.</summary>
+    public static void CloseRegion()
+    {
+        lock (Gate)
+        {
+            if (RegionOpen)
+                GC.EndNoGCRegion();
         }
     }
 
@@ -37,14 +53,7 @@ public static class Allocations
     {
         public static readonly IDisposable None = new Nothing();
 
-        public void Dispose()
-        {
-            lock (Gate)
-            {
-                if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-                    GC.EndNoGCRegion();
-            }
-        }
+        public void Dispose() => CloseRegion();
 
         private sealed class Nothing : IDisposable
         {

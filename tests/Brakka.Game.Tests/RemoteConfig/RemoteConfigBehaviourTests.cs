@@ -40,7 +40,7 @@ public sealed class RemoteConfigBehaviourTests : IDisposable
     [InlineData("1.2.3-beta.1", "1.2.3-beta.1")]
     [InlineData("2.0.0", "2.0.0")]
     public void The_version_keeps_a_short_revision(string version, string shown) =>
-        Assert.Equal(shown, VersionText.Shortened(version));
+        Assert.Equal(shown, Brakka.Platform.AppVersion.Shorten(version));
 
     [Fact]
     public void The_dummies_speech_and_sign_follow_the_remote_texts_each_time_they_appear()
