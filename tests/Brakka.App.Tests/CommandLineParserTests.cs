@@ -51,6 +51,7 @@ public sealed class CommandLineParserTests
 
     [Theory]
     [InlineData(new[] { "--fly" }, "Unknown option '--fly'.")]
+    [InlineData(new[] { "-h5x" }, "Unknown option '-h5x'.")]
     [InlineData(new[] { "--frames" }, "--frames needs a value.")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value.")]
     [InlineData(new[] { "--frames", "0" }, "--frames expects a whole number above 0, got '0'.")]

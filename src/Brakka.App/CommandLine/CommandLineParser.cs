@@ -34,7 +34,7 @@ public static class CommandLineParser
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var commands = Built.Value;
-        var parsed = commands.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var parsed = commands.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null, EnablePosixBundling = false });
         var command = parsed.CommandResult.Command;
         if (parsed.GetResult(commands.Help) is not null && parsed.UnmatchedTokens.Count == 0)
             return command == commands.Root
