@@ -5,9 +5,13 @@ namespace Brakka.Platform.UI;
 /// <summary>
 /// A UI font rasterised by Raylib at a few pixel sizes, each loaded on first need. Text is drawn from
 /// the smallest atlas at least as large as it appears on screen, so it is scaled down (sharp), not up.
+/// Glyphs lie far enough apart for outlines up to <see cref="MaxOutlineWidth"/> of the font size.
 /// </summary>
-internal sealed class UiFontAtlas : IDisposable
+internal sealed unsafe class UiFontAtlas : IDisposable
 {
+    /// <summary>The widest outline, as a fraction of the font size, baked into outlined atlases.</summary>
+    public const float MaxOutlineWidth = 0.15f;
+
     private static readonly int[] Sizes = [24, 40, 64, 100, 150];
 
     private readonly UiFont _font;
@@ -53,22 +57,89 @@ internal sealed class UiFontAtlas : IDisposable
     {
         for (var i = 0; i < _loaded.Length; i++)
         {
-            if (_loaded[i] is { Owned: true } atlas && Raylib.IsWindowReady())
-                Raylib.UnloadFont(atlas.Font);
+            _loaded[i]?.Dispose();
             _loaded[i] = null;
+        }
+    }
+
+    /// <summary>Uploads at most one finished outlined atlas of this font; says whether it did.</summary>
+    public bool UploadOneOutline()
+    {
+        foreach (var atlas in _loaded)
+            if (atlas?.Outlines?.UploadOne() == true)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether an outlined atlas was asked for and is not ready yet.</summary>
+    public bool OutlinesPending
+    {
+        get
+        {
+            foreach (var atlas in _loaded)
+                if (atlas?.Outlines?.Pending == true)
+                    return true;
+            return false;
         }
     }
 
     private UiGlyphAtlas Load(int size)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", _font.Data, size, _font.Codepoints, _font.Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        var padding = (int)MathF.Ceiling(size * MaxOutlineWidth) + 2;
+        if (TryRasterise(size, padding) is { } atlas)
+            return atlas;
+        Logging.Log.Warning($"The UI font '{Path.GetFileName(_font.Path)}' could not be rasterised at {size} px; using Raylib's default font.");
+        return new UiGlyphAtlas(Raylib.GetFontDefault(), owned: false);
+    }
+
+    // As Raylib's own font loading, with room around each glyph for its outline.
+    private UiGlyphAtlas? TryRasterise(int size, int padding)
+    {
+        var codepoints = _font.Codepoints;
+        GlyphInfo* glyphs;
+        fixed (byte* data = _font.Data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, _font.Data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+            return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        if (image.Data == null || recs == null)
         {
-            Logging.Log.Warning($"The UI font '{Path.GetFileName(_font.Path)}' could not be rasterised at {size} px; using Raylib's default font.");
-            return new UiGlyphAtlas(Raylib.GetFontDefault(), owned: false);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return null;
+        }
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Texture = Raylib.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        var coverage = AlphaOf(image);
+        Raylib.UnloadImage(image);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new UiGlyphAtlas(font, owned: true);
+        var outlines = coverage is null ? null : new UiGlyphOutlines(coverage, image.Width, image.Height) { MaxRadius = padding - 2f };
+        return new UiGlyphAtlas(font, owned: true, outlines);
+    }
+
+    /// <summary>The coverage of each pixel of a font atlas image (grey and alpha, as Raylib makes them); null for other layouts.</summary>
+    private static byte[]? AlphaOf(Raylib_cs.Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha)
+            return null;
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+        var alpha = new byte[image.Width * image.Height];
+        for (var i = 0; i < alpha.Length; i++)
+            alpha[i] = pixels[2 * i + 1];
+        return alpha;
     }
 }

@@ -17,6 +17,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private readonly Dictionary<UiFont, UiFontAtlas> _atlases = [];
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
+    private UiShadowShader? _shadowShader;
+    private bool _shadowShaderTried;
     private float _pixelScale = 1f;
     private int _allSizesLoaded;
     private bool _scissoring;
@@ -36,6 +38,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         LoadOneMoreFontSize();
+        UploadOneOutline();
     }
 
     /// <summary>Whether some font drawn so far still has sizes to rasterise.</summary>
@@ -48,6 +51,25 @@ internal sealed unsafe class UiRenderer : IDisposable
                     return true;
             return false;
         }
+    }
+
+    /// <summary>Whether an outlined atlas was asked for and is not ready yet (text is outlined the slow way until then).</summary>
+    internal bool OutlinesPending
+    {
+        get
+        {
+            foreach (var atlas in _atlases.Values)
+                if (atlas.OutlinesPending)
+                    return true;
+            return false;
+        }
+    }
+
+    private void UploadOneOutline()
+    {
+        foreach (var atlas in _atlases.Values)
+            if (atlas.UploadOneOutline())
+                return;
     }
 
     // One atlas a frame, for the fonts drawn so far, until every size of each is loaded.
@@ -66,6 +88,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         foreach (var atlas in _atlases.Values)
             atlas.Dispose();
         _atlases.Clear();
+        _shadowShader?.Dispose();
+        _shadowShader = null;
     }
 
     private void DrawNode(in UiNode node, float screenHeight)
@@ -183,11 +207,29 @@ internal sealed unsafe class UiRenderer : IDisposable
         // Stacked rounded rects, one per couple of pixels of blur, fade out linearly from the core.
         var layers = Math.Clamp((int)(softness * _pixelScale / 1.5f), 2, 12);
         var core = rect.Inset(softness * 0.3f);
-        var layerAlpha = shadow.A * alpha / layers * 1.6f;
+        var layerAlpha = Math.Min(1f, shadow.A * alpha / layers * 1.6f);
+        if (ShadowShader is { } shader)
+        {
+            shader.Draw(core, radius, softness, layers, layerAlpha, ToRaylib(shadow, 1f));
+            return;
+        }
         for (var k = layers; k >= 1; k--)
         {
             var grow = softness * k / layers;
-            Rounded(core.Inset(-grow), radius + grow, ToRaylib(shadow with { A = 1f }, Math.Min(1f, layerAlpha)));
+            Rounded(core.Inset(-grow), radius + grow, ToRaylib(shadow with { A = 1f }, layerAlpha));
+        }
+    }
+
+    private UiShadowShader? ShadowShader
+    {
+        get
+        {
+            if (!_shadowShaderTried)
+            {
+                _shadowShaderTried = true;
+                _shadowShader = UiShadowShader.TryCreate();
+            }
+            return _shadowShader;
         }
     }
 
@@ -225,15 +267,36 @@ internal sealed unsafe class UiRenderer : IDisposable
         var textAlpha = text.DrawColor.A * alpha;
         var outline = text.OutlineWidth * size;
         var glyphs = layout.Glyphs;
-        var passes = RingFor(outline, _pixelScale).Length;
-        if (text.ShadowColor.A > 0f)
-            DrawOutlined(glyphs, font, size, text.ShadowOffset * size, outline, ToRaylib(text.ShadowColor, PassAlpha(textAlpha, passes)), _pixelScale);
-        if (outline > 0f)
-            DrawOutlined(glyphs, font, size, Vector2.Zero, outline, ToRaylib(text.OutlineColor, PassAlpha(textAlpha, passes)), _pixelScale);
+        if (outline > 0f && font.Outlines is { } outlines && outlines.TryGet(outline * font.BaseSize / size, out var outlined))
+        {
+            // One quad per glyph from the outlined atlas, as dark as the ring of copies it replaces.
+            var rim = outline * font.BaseSize / size + 2f;
+            var passes = RingFor(outline, _pixelScale).Length;
+            var fade = textAlpha < 1f ? textAlpha * textAlpha : 1f;
+            if (text.ShadowColor.A > 0f)
+                DrawGlyphs(glyphs, font, outlined, rim, size, text.ShadowOffset * size, ToRaylib(Stacked(text.ShadowColor, passes), fade));
+            DrawGlyphs(glyphs, font, outlined, rim, size, Vector2.Zero, ToRaylib(Stacked(text.OutlineColor, passes), fade));
+        }
+        else
+        {
+            var passes = RingFor(outline, _pixelScale).Length;
+            if (text.ShadowColor.A > 0f)
+                DrawOutlined(glyphs, font, size, text.ShadowOffset * size, outline, ToRaylib(text.ShadowColor, PassAlpha(textAlpha, passes)), _pixelScale);
+            if (outline > 0f)
+                DrawOutlined(glyphs, font, size, Vector2.Zero, outline, ToRaylib(text.OutlineColor, PassAlpha(textAlpha, passes)), _pixelScale);
+        }
         foreach (ref readonly var glyph in glyphs)
             DrawGlyph(font, glyph, size, Vector2.Zero, ToRaylib(text.GlyphColor(glyph.SpanIndex), alpha));
         if (text.CaretVisible && text.CaretIndex >= 0)
             DrawCaret(text, layout, outline, alpha);
+    }
+
+    /// <summary>Every glyph from <paramref name="texture"/>, an atlas laid out as the font's, taking in <paramref name="pad"/> pixels around each.</summary>
+    private static void DrawGlyphs(ReadOnlySpan<GlyphPlacement> glyphs, UiGlyphAtlas font, Texture2D texture, float pad, float size, Vector2 offset, RColor color)
+    {
+        foreach (ref readonly var glyph in glyphs)
+            if (font.TryGet(glyph.Codepoint, pad, out var quad))
+                DrawQuad(texture, quad, glyph, size / font.BaseSize, offset, color);
     }
 
     private static void DrawOutlined(ReadOnlySpan<GlyphPlacement> glyphs, UiGlyphAtlas font, float size, Vector2 offset, float outline, RColor color, float pixelScale)
@@ -252,6 +315,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private static Vector2[] RingFor(float outline, float pixelScale) => outline * pixelScale > 2.5f ? Ring16 : Ring8;
 
+    /// <summary>A colour as opaque as <paramref name="passes"/> copies of it drawn over each other.</summary>
+    private static Color Stacked(Color color, int passes) => color with { A = 1f - MathF.Pow(1f - Math.Clamp(color.A, 0f, 1f), passes) };
+
     /// <summary>
     /// Alpha of one outline pass. The passes overlap, so at full alpha any value works, but while text
     /// fades the stacked passes would stay nearly opaque and swallow the lighter face: each pass gets
@@ -268,12 +334,15 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>One glyph with its pen at the glyph's position plus <paramref name="offset"/> (y up).</summary>
     private static void DrawGlyph(UiGlyphAtlas font, in GlyphPlacement glyph, float size, Vector2 offset, RColor color)
     {
-        if (!font.TryGet(glyph.Codepoint, out var quad))
-            return;
-        var scale = size / font.BaseSize;
+        if (font.TryGet(glyph.Codepoint, out var quad))
+            DrawQuad(font.Texture, quad, glyph, size / font.BaseSize, offset, color);
+    }
+
+    private static void DrawQuad(Texture2D texture, in GlyphQuad quad, in GlyphPlacement glyph, float scale, Vector2 offset, RColor color)
+    {
         var x = glyph.Position.X + offset.X + quad.Offset.X * scale;
         var y = -(glyph.Position.Y + offset.Y) + quad.Offset.Y * scale;
-        Raylib.DrawTexturePro(font.Texture, quad.Source, new Rectangle(x, y, quad.Size.X * scale, quad.Size.Y * scale), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(texture, quad.Source, new Rectangle(x, y, quad.Size.X * scale, quad.Size.Y * scale), Vector2.Zero, 0f, color);
     }
 
     private void DrawCaret(Text text, TextLayout layout, float outline, float alpha)

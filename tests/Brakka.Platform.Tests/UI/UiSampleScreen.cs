@@ -42,6 +42,7 @@ internal sealed class UiSampleScreen
             ShadowOffset = new Vector2(0, -24),
             ShadowSoftness = 30,
         });
+        Card = panel.GetComponent<RectTransform>()!;
         var header = Element("Header", panel.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(640, 150)));
         header.AddComponent(new Image { Color = Orange, CornerRadius = 40, EdgeHeight = 16, Gloss = 0.6f, OutlineThickness = 8, OutlineColor = Color.FromBytes(60, 44, 92) });
         Label(header.Transform, "ROUND WON!", 92, r => r.StretchToParent(0, 0, 10, 0));
@@ -64,6 +65,9 @@ internal sealed class UiSampleScreen
     public Canvas Canvas { get; }
 
     public RectTransform Bar { get; private set; } = null!;
+
+    /// <summary>The big panel, with a soft shadow below it.</summary>
+    public RectTransform Card { get; }
 
     public Image BarFill { get; private set; } = null!;
 

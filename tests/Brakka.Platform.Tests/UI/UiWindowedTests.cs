@@ -71,6 +71,60 @@ public sealed class UiWindowedTests(WindowFixture window)
         Assert.Equal(sky, aboveShine);
         var gem = At(picture, screen, screen.Gem.RectTransform.CanvasBounds.Center);
         Assert.True(gem.B > gem.R + 80, $"the gem sprite's centre is {gem}");
+        AssertTitleIsOutlined(picture, screen);
+        AssertCardShadowFades(picture, screen);
+    }
+
+    [Fact]
+    public void Outlined_text_is_drawn_from_a_baked_outline_atlas_once_it_is_ready()
+    {
+        window.RequireWindow();
+        UiTestFont.InstallAsDefault();
+        var path = Path.Combine(Path.GetDirectoryName(ScreenshotPath)!, "sample-screen-baked.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        UiSampleScreen? screen = null;
+        var (pendingAtFirst, framesToBake) = window.Run(drawer =>
+        {
+            var engine = new Platform.Engine();
+            using var ui = engine.AddService(new UIService());
+            engine.Pointer.Sample(Vector2.Zero, false, 540, 960);
+            screen = new UiSampleScreen(engine);
+            engine.RunFrame(1 / 60.0, drawer);
+            var pending = ui.Renderer!.OutlinesPending;
+            var frames = 1;
+            while (ui.Renderer.OutlinesPending && frames < 600)
+            {
+                Thread.Sleep(5);
+                engine.RunFrame(1 / 60.0, drawer);
+                frames++;
+            }
+            drawer.RequestScreenshot(path);
+            engine.RunFrame(1 / 60.0, drawer);
+            return (pending, frames);
+        });
+        Assert.True(pendingAtFirst, "the first frame asks for outlined atlases");
+        Assert.True(framesToBake < 600, "the outlined atlases never arrived");
+        var picture = window.Run(_ => ScreenPixels.LoadPng(path));
+        AssertTitleIsOutlined(picture, screen!);
+    }
+
+    /// <summary>Below the card its shadow darkens the dimmed sky, less and less with distance, until it is gone.</summary>
+    private static void AssertCardShadowFades(ScreenPixels picture, UiSampleScreen screen)
+    {
+        var card = screen.Card.CanvasBounds;
+        static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
+        var clear = Brightness(At(picture, screen, new Vector2(card.Center.X, card.Y - 120)));
+        var below = new[] { 6f, 16f, 26f, 36f, 46f, 70f }.Select(d => Brightness(At(picture, screen, new Vector2(card.Center.X, card.Y - d)))).ToArray();
+        Assert.True(below[0] < clear - 60, $"the shadow right under the card is {below[0]} bright against {clear} clear of it");
+        for (var i = 1; i < below.Length; i++)
+            Assert.True(below[i] >= below[i - 1], $"the shadow gets darker away from the card: {string.Join(", ", below)}");
+        Assert.True(below[2] > below[0] && below[2] < clear, $"no soft fade between the card and the clear sky: {string.Join(", ", below)} / {clear}");
+        Assert.Equal(clear, below[^1]);
+    }
+
+    private static void AssertTitleIsOutlined(ScreenPixels picture, UiSampleScreen screen)
+    {
         var title = screen.Title.RectTransform.CanvasBounds;
         var white = 0;
         var dark = 0;
