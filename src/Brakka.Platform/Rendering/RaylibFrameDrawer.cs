@@ -20,6 +20,7 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     private readonly IconBaker _icons;
     private readonly PreviewPass _previews;
     private readonly CompositePass? _composite;
+    private readonly PassTimer? _passTimer;
     private SceneTarget? _target;
     private int _targetSamples;
     private bool _targetFailed;
@@ -35,6 +36,7 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         _icons = new IconBaker(_scene);
         _previews = new PreviewPass(_scene);
         _composite = CompositePass.TryCreate();
+        _passTimer = PassTimer.FromEnvironment();
         if (_composite is null)
             Log.Warning("The scene cannot be drawn off-screen on this graphics driver; it is drawn without edge smoothing.");
     }
@@ -73,12 +75,14 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     public void Draw(Engine engine)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        _passTimer?.Start();
         var render = engine.GetService<RenderService>();
         if (render is not null)
         {
             _icons.BakePending(render);
             _previews.Draw(render);
         }
+        _passTimer?.End(FramePass.Previews);
         var camera = render?.MainCamera;
         var background = camera?.BackgroundColor ?? Camera.DefaultBackground;
         var viewport = SceneViewport();
@@ -86,7 +90,9 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         if (target is not null)
         {
             DrawSceneOffScreen(render!, camera!, target);
+            _passTimer?.End(FramePass.Scene);
             FinishOffScreen(target, viewport);
+            _passTimer?.End(FramePass.Smoothing);
         }
         Raylib.BeginDrawing();
         if (target is not null)
@@ -97,9 +103,16 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
             if (render is not null && camera is not null)
                 DrawScene(render, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
+        _passTimer?.End(FramePass.Present);
         engine.GetService<IUiDrawer>()?.DrawUi(engine);
+        _passTimer?.End(FramePass.Ui);
         CaptureIfRequested();
         Raylib.EndDrawing();
+        if (_passTimer is { } timer)
+        {
+            timer.End(FramePass.Swap);
+            timer.EndFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), QualityInForce.Name);
+        }
     }
 
     public void Dispose()
@@ -122,6 +135,7 @@ public sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         var view = ViewSetup.FromCamera(camera, target.Width, target.Height, render.Lighting);
         _scene.ShadowMapLimit = Quality.ShadowMapSize;
         _scene.Prepare(render, view);
+        _passTimer?.End(FramePass.Shadows);
         target.Begin();
         DrawSky(camera.BackgroundColor, render.Lighting, target.Width, target.Height);
         _scene.DrawPrepared(render, view);
