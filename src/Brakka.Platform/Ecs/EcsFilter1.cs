@@ -47,12 +47,32 @@ public class EcsFilter<Inc1> : EcsFilter
             ref var entities = ref MemoryMarshal.GetArrayDataReference(Entities);
             ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
             ref var items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
-            for (nint i = 0; i < count; i++)
+            nint i = 0;
+
+            // The leading entries whose slots advance in step: walk the item arrays from the first entry's slots.
+            var inStep = (nint)InStepCount;
+            if (inStep > 0)
+            {
+                var first1 = (nint)(uint)slots;
+                ref var run1 = ref Unsafe.Add(ref items1, first1);
+                for (; i < inStep; i++)
+                {
+                    action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref run1, i));
+                    if (ItemsEpoch != epoch)
+                    {
+                        // The action added components and a pool grew: carry on in its new array.
+                        epoch = ItemsEpoch;
+                        items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
+                        run1 = ref Unsafe.Add(ref items1, first1);
+                    }
+                }
+            }
+
+            for (; i < count; i++)
             {
                 action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref items1, (nint)(uint)Unsafe.Add(ref slots, i)));
                 if (ItemsEpoch != epoch)
                 {
-                    // The action added components and a pool grew: carry on in its new array.
                     epoch = ItemsEpoch;
                     items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
                 }
@@ -76,6 +96,8 @@ public class EcsFilter<Inc1> : EcsFilter
     }
 
     private protected override void ResizeComponentSlots(int capacity) => Array.Resize(ref _slots, capacity * SlotsPerEntry);
+
+    private protected override bool IsInStepWithFirst(int filterSlot) => IsInStepWithFirst(_slots, SlotsPerEntry, filterSlot);
 
     private protected override void RefreshCachedItems()
     {
