@@ -42,8 +42,9 @@ public class EcsFilter<Inc1, Inc2> : EcsFilter
     /// <summary>
     /// Calls <paramref name="action"/> for every entity in the filter, with refs to its components. Faster
     /// than <c>foreach</c> with <c>Get1</c>.. over many entities: the loop holds the filter's arrays in
-    /// locals instead of reading them again after every write. Same rules as <c>foreach</c>: entities
-    /// joining or leaving the filter meanwhile are applied when the last iteration over it ends.
+    /// locals instead of reading them again after every write, and walks the leading entries whose
+    /// components were made together straight through the item arrays. Same rules as <c>foreach</c>:
+    /// entities joining or leaving the filter meanwhile are applied when the last iteration over it ends.
     /// </summary>
     public void ForEach<TAction>(ref TAction action)
         where TAction : struct, IEcsForEach<Inc1, Inc2>
