@@ -8,7 +8,9 @@ namespace Brakka.Bench.Ecs;
 /// The two extra rows explain the gap: a plain loop that reads its arrays from fields on every
 /// element (as any getter on a heap object must, since the writes go through refs), and the filter
 /// loop with the filter copied to a local first. <see cref="FilterForEach"/> is the struct-callback
-/// loop, which holds the filter's arrays in locals.
+/// loop, which holds the filter's arrays in locals and walks entities made together straight through
+/// their component arrays; <see cref="FilterForEachAfterARemoval"/> runs it on a second world where
+/// destroying the first entity ended that run, so nearly every entry takes the path that reads slots.
 /// </summary>
 // The minimum shows what the loops cost on a quiet moment of a shared machine.
 [MemoryDiagnoser, MinColumn, MedianColumn]
@@ -19,6 +21,8 @@ public class EcsIterationBenchmarks
 
     private EcsWorld _world = null!;
     private EcsFilter<BenchPosition, BenchVelocity> _filter = null!;
+    private EcsWorld _cutWorld = null!;
+    private EcsFilter<BenchPosition, BenchVelocity> _cutFilter = null!;
     private BenchPosition[] _positions = null!;
     private BenchVelocity[] _velocities = null!;
 
@@ -35,10 +39,33 @@ public class EcsIterationBenchmarks
             _velocities[i] = velocity;
             _world.NewEntity().Replace(new BenchPosition()).Replace(velocity);
         }
+
+        (_cutWorld, _cutFilter) = WorldWithFirstEntityDestroyed();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Destroy();
+    public void Cleanup()
+    {
+        _world.Destroy();
+        _cutWorld.Destroy();
+    }
+
+    // The last entity moves into the first entry's place: the slots still ascend from the second
+    // entry on (same memory order as the main world), but no longer in step with the first entry's.
+    private static (EcsWorld, EcsFilter<BenchPosition, BenchVelocity>) WorldWithFirstEntityDestroyed()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<BenchPosition, BenchVelocity>>();
+        var first = EcsEntity.Null;
+        for (var i = 0; i <= EntityCount; i++)
+        {
+            var entity = world.NewEntity().Replace(new BenchPosition()).Replace(new BenchVelocity { X = i % 7, Y = i % 11 });
+            first = i == 0 ? entity : first;
+        }
+
+        first.Destroy();
+        return (world, filter);
+    }
 
     [Benchmark(Baseline = true)]
     public void PlainArrayLoop()
@@ -96,6 +123,13 @@ public class EcsIterationBenchmarks
     {
         var step = new Integrate();
         _filter.ForEach(ref step);
+    }
+
+    [Benchmark]
+    public void FilterForEachAfterARemoval()
+    {
+        var step = new Integrate();
+        _cutFilter.ForEach(ref step);
     }
 
     private struct Integrate : IEcsForEach<BenchPosition, BenchVelocity>

@@ -8,7 +8,7 @@ namespace Brakka.Platform.Ecs;
 /// or leaving it are queued and applied when the last iteration over it ends; component data itself
 /// changes immediately.
 /// </summary>
-public abstract class EcsFilter
+public abstract partial class EcsFilter
 {
     private readonly EcsWorld _world;
     private readonly EcsComponentPool[] _included;
@@ -156,6 +156,7 @@ public abstract class EcsFilter
         _entities[slot] = entity;
         _slotByEntityId[entity.Id] = slot + 1;
         StoreComponentSlots(slot, entity.Id);
+        OnEntryAppended(slot);
     }
 
     private void RemoveEntity(in EcsEntity entity)
@@ -178,6 +179,7 @@ public abstract class EcsFilter
         }
 
         _entities[last] = default;
+        OnEntryReplaced(slot);
     }
 
     private void QueueDelayedOp(bool isAdd, in EcsEntity entity)

@@ -34,8 +34,9 @@ public class EcsFilter<Inc1> : EcsFilter
     /// <summary>
     /// Calls <paramref name="action"/> for every entity in the filter, with refs to its components. Faster
     /// than <c>foreach</c> with <c>Get1</c>.. over many entities: the loop holds the filter's arrays in
-    /// locals instead of reading them again after every write. Same rules as <c>foreach</c>: entities
-    /// joining or leaving the filter meanwhile are applied when the last iteration over it ends.
+    /// locals instead of reading them again after every write, and walks the leading entries whose
+    /// components were made together straight through the item arrays. Same rules as <c>foreach</c>:
+    /// entities joining or leaving the filter meanwhile are applied when the last iteration over it ends.
     /// </summary>
     public void ForEach<TAction>(ref TAction action)
         where TAction : struct, IEcsForEach<Inc1>
@@ -47,12 +48,32 @@ public class EcsFilter<Inc1> : EcsFilter
             ref var entities = ref MemoryMarshal.GetArrayDataReference(Entities);
             ref var slots = ref MemoryMarshal.GetArrayDataReference(_slots);
             ref var items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
-            for (nint i = 0; i < count; i++)
+            nint i = 0;
+
+            // The leading entries whose slots advance in step: walk the item arrays from the first entry's slots.
+            var inStep = (nint)InStepCount;
+            if (inStep > 0)
+            {
+                var first1 = (nint)(uint)slots;
+                ref var run1 = ref Unsafe.Add(ref items1, first1);
+                for (; i < inStep; i++)
+                {
+                    action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref run1, i));
+                    if (ItemsEpoch != epoch)
+                    {
+                        // The action added components and a pool grew: carry on in its new array.
+                        epoch = ItemsEpoch;
+                        items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
+                        run1 = ref Unsafe.Add(ref items1, first1);
+                    }
+                }
+            }
+
+            for (; i < count; i++)
             {
                 action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref items1, (nint)(uint)Unsafe.Add(ref slots, i)));
                 if (ItemsEpoch != epoch)
                 {
-                    // The action added components and a pool grew: carry on in its new array.
                     epoch = ItemsEpoch;
                     items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
                 }
@@ -76,6 +97,8 @@ public class EcsFilter<Inc1> : EcsFilter
     }
 
     private protected override void ResizeComponentSlots(int capacity) => Array.Resize(ref _slots, capacity * SlotsPerEntry);
+
+    private protected override bool IsInStepWithFirst(int filterSlot) => IsInStepWithFirst(_slots, SlotsPerEntry, filterSlot);
 
     private protected override void RefreshCachedItems()
     {

@@ -50,8 +50,9 @@ public class EcsFilter<Inc1, Inc2, Inc3> : EcsFilter
     /// <summary>
     /// Calls <paramref name="action"/> for every entity in the filter, with refs to its components. Faster
     /// than <c>foreach</c> with <c>Get1</c>.. over many entities: the loop holds the filter's arrays in
-    /// locals instead of reading them again after every write. Same rules as <c>foreach</c>: entities
-    /// joining or leaving the filter meanwhile are applied when the last iteration over it ends.
+    /// locals instead of reading them again after every write, and walks the leading entries whose
+    /// components were made together straight through the item arrays. Same rules as <c>foreach</c>:
+    /// entities joining or leaving the filter meanwhile are applied when the last iteration over it ends.
     /// </summary>
     public void ForEach<TAction>(ref TAction action)
         where TAction : struct, IEcsForEach<Inc1, Inc2, Inc3>
@@ -65,13 +66,41 @@ public class EcsFilter<Inc1, Inc2, Inc3> : EcsFilter
             ref var items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
             ref var items2 = ref MemoryMarshal.GetArrayDataReference(_items2);
             ref var items3 = ref MemoryMarshal.GetArrayDataReference(_items3);
-            for (nint i = 0; i < count; i++)
+            nint i = 0;
+
+            // The leading entries whose slots advance in step: walk the item arrays from the first entry's slots.
+            var inStep = (nint)InStepCount;
+            if (inStep > 0)
+            {
+                var first1 = (nint)(uint)slots;
+                var first2 = (nint)(uint)Unsafe.Add(ref slots, 1);
+                var first3 = (nint)(uint)Unsafe.Add(ref slots, 2);
+                ref var run1 = ref Unsafe.Add(ref items1, first1);
+                ref var run2 = ref Unsafe.Add(ref items2, first2);
+                ref var run3 = ref Unsafe.Add(ref items3, first3);
+                for (; i < inStep; i++)
+                {
+                    action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref run1, i), ref Unsafe.Add(ref run2, i), ref Unsafe.Add(ref run3, i));
+                    if (ItemsEpoch != epoch)
+                    {
+                        // The action added components and a pool grew: carry on in its new array.
+                        epoch = ItemsEpoch;
+                        items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
+                        items2 = ref MemoryMarshal.GetArrayDataReference(_items2);
+                        items3 = ref MemoryMarshal.GetArrayDataReference(_items3);
+                        run1 = ref Unsafe.Add(ref items1, first1);
+                        run2 = ref Unsafe.Add(ref items2, first2);
+                        run3 = ref Unsafe.Add(ref items3, first3);
+                    }
+                }
+            }
+
+            for (; i < count; i++)
             {
                 var first = i * SlotsPerEntry;
                 action.Invoke(in Unsafe.Add(ref entities, i), ref Unsafe.Add(ref items1, (nint)(uint)Unsafe.Add(ref slots, first)), ref Unsafe.Add(ref items2, (nint)(uint)Unsafe.Add(ref slots, first + 1)), ref Unsafe.Add(ref items3, (nint)(uint)Unsafe.Add(ref slots, first + 2)));
                 if (ItemsEpoch != epoch)
                 {
-                    // The action added components and a pool grew: carry on in its new array.
                     epoch = ItemsEpoch;
                     items1 = ref MemoryMarshal.GetArrayDataReference(_items1);
                     items2 = ref MemoryMarshal.GetArrayDataReference(_items2);
@@ -99,6 +128,8 @@ public class EcsFilter<Inc1, Inc2, Inc3> : EcsFilter
     }
 
     private protected override void ResizeComponentSlots(int capacity) => Array.Resize(ref _slots, capacity * SlotsPerEntry);
+
+    private protected override bool IsInStepWithFirst(int filterSlot) => IsInStepWithFirst(_slots, SlotsPerEntry, filterSlot);
 
     private protected override void RefreshCachedItems()
     {

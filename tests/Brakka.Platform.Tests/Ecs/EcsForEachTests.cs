@@ -9,42 +9,51 @@ public sealed class EcsForEachTests
     /// <summary>What a loop body does to the entity it visits and to the world.</summary>
     public enum Script { Move, DestroyCurrent, AdmitNew, ReaddPosition, DropVelocity, NestedDestroy }
 
-    [Theory]
-    [InlineData(Script.Move)]
-    [InlineData(Script.DestroyCurrent)]
-    [InlineData(Script.AdmitNew)]
-    [InlineData(Script.ReaddPosition)]
-    [InlineData(Script.DropVelocity)]
-    [InlineData(Script.NestedDestroy)]
-    public void ForEach_visits_and_defers_exactly_as_foreach_does(Script script)
+    /// <summary>
+    /// How the entities' components lie in their pools: made together (every slot in step with the
+    /// entry's index), velocities added in reverse (no two entries in step), or in step until a
+    /// removal moved the last entry into the middle.
+    /// </summary>
+    public enum Layout { MadeTogether, VelocitiesReversed, RunThenTail }
+
+    public static TheoryData<Script, Layout> ScriptsOnLayouts()
     {
-        var byForeach = Play(script, useForEach: false);
-        var byForEach = Play(script, useForEach: true);
+        var cases = new TheoryData<Script, Layout>();
+        foreach (var script in Enum.GetValues<Script>())
+            foreach (var layout in Enum.GetValues<Layout>())
+                cases.Add(script, layout);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScriptsOnLayouts))]
+    public void ForEach_visits_and_defers_exactly_as_foreach_does(Script script, Layout layout)
+    {
+        var byForeach = Play(script, layout, useForEach: false);
+        var byForEach = Play(script, layout, useForEach: true);
 
         Assert.Equal(byForeach.Visits, byForEach.Visits);
         Assert.Equal(byForeach.Members, byForEach.Members);
         Assert.Equal(byForeach.Positions, byForEach.Positions);
     }
 
-    [Fact]
-    public void Writes_after_a_pool_grew_inside_the_loop_land_in_the_new_storage()
+    [Theory]
+    [InlineData(Layout.MadeTogether)]
+    [InlineData(Layout.VelocitiesReversed)]
+    [InlineData(Layout.RunThenTail)]
+    public void Writes_after_a_pool_grew_inside_the_loop_land_in_the_new_storage(Layout layout)
     {
         var world = new EcsWorld(new EcsWorldConfig { ComponentPoolCapacity = 4, EntityCapacity = 4, FilterCapacity = 4 });
         var filter = world.GetFilter<EcsFilter<Position, Velocity>>();
-        var entities = Enumerable.Range(0, 6).Select(i =>
-        {
-            var e = world.NewEntity();
-            e.Get<Position>().X = i;
-            e.Get<Velocity>().X = 1;
-            return e;
-        }).ToArray();
+        var entities = Populate(world, layout);
+        var expected = entities.Select(e => e.Get<Position>().X + e.Get<Velocity>().X).ToArray();
         var step = new MoveThenSpawn { World = world };
 
         filter.ForEach(ref step);
 
-        Assert.Equal(6, step.Visits);
-        Assert.Equal(Enumerable.Range(1, 6).Select(i => (float)i), entities.Select(e => e.Get<Position>().X));
-        Assert.Equal(6 + 6 * MoveThenSpawn.Spawned, world.GetFilter<EcsFilter<Position>>().GetEntitiesCount());
+        Assert.Equal(entities.Length, step.Visits);
+        Assert.Equal(expected, entities.Select(e => e.Get<Position>().X));
+        Assert.Equal(entities.Length * (1 + MoveThenSpawn.Spawned), world.GetFilter<EcsFilter<Position>>().GetEntitiesCount());
     }
 
     [Fact]
@@ -62,17 +71,12 @@ public sealed class EcsForEachTests
         Assert.True(filter.IsEmpty());
     }
 
-    private static (List<string> Visits, List<int> Members, List<float> Positions) Play(Script script, bool useForEach)
+    private static (List<string> Visits, List<int> Members, List<float> Positions) Play(Script script, Layout layout, bool useForEach)
     {
         var world = new EcsWorld();
         var filter = world.GetFilter<EcsFilter<Position, Velocity>>();
-        for (var i = 0; i < 4; i++)
-        {
-            var e = world.NewEntity();
-            e.Get<Position>().X = i;
-            e.Get<Velocity>().X = 10;
+        foreach (var e in Populate(world, layout))
             e.Get<Health>();
-        }
         var body = new ScriptedBody { World = world, Filter = filter, Script = script, UseForEach = useForEach, Visits = [] };
         if (useForEach)
             filter.ForEach(ref body);
@@ -88,6 +92,29 @@ public sealed class EcsForEachTests
             positions.Add(filter.Get1(i).X);
         }
         return (body.Visits, members, positions);
+    }
+
+    /// <summary>Makes six entities with a position and a velocity laid out as <paramref name="layout"/> says; answers the survivors.</summary>
+    private static EcsEntity[] Populate(EcsWorld world, Layout layout)
+    {
+        var entities = Enumerable.Range(0, 6).Select(_ => world.NewEntity()).ToArray();
+        for (var i = 0; i < entities.Length; i++)
+        {
+            entities[i].Get<Position>().X = i;
+            if (layout != Layout.VelocitiesReversed)
+                entities[i].Get<Velocity>().X = 10 + i;
+        }
+        if (layout == Layout.VelocitiesReversed)
+            for (var i = entities.Length - 1; i >= 0; i--)
+                entities[i].Get<Velocity>().X = 10 + i;
+        if (layout != Layout.RunThenTail)
+            return entities;
+
+        entities[2].Destroy();
+        var added = world.NewEntity();
+        added.Get<Position>().X = 50;
+        added.Get<Velocity>().X = 60;
+        return [.. entities.Where(e => e.IsAlive()), added];
     }
 
     private struct ScriptedBody : IEcsForEach<Position, Velocity>
