@@ -18,7 +18,10 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<UiFont, UiFontAtlas> _atlases = [];
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
     private UiShadowShader? _shadowShader;
-    private bool _shadowShaderTried;
+    private UiPanelShader? _panelShader;
+    private bool _shadersTried;
+    // The panel whose rects are being gathered for the panel shader, if any.
+    private UiPanelShader? _gathering;
     private float _pixelScale = 1f;
     private int _allSizesLoaded;
     private bool _scissoring;
@@ -28,6 +31,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         // Mirrored or rotated elements flip triangle winding; the UI pass draws both faces.
         Rlgl.DrawRenderBatchActive();
+        LoadShaders();
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var node in tree.Nodes)
         {
@@ -90,6 +94,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         _atlases.Clear();
         _shadowShader?.Dispose();
         _shadowShader = null;
+        _panelShader?.Dispose();
+        _panelShader = null;
     }
 
     private void DrawNode(in UiNode node, float screenHeight)
@@ -184,22 +190,37 @@ internal sealed unsafe class UiRenderer : IDisposable
         var radius = Math.Min(image.CornerRadius, Math.Min(rect.Width, rect.Height) * 0.5f);
         if (image.ShadowColor.A > 0f)
             DrawShadow(rect.Offset(image.ShadowOffset), radius, image.ShadowSoftness, image.ShadowColor, alpha);
+        // A plain square rect (a dim, a backdrop) is one flat quad either way; no shader for it.
+        var layered = image.OutlineThickness > 0f || image.EdgeHeight > 0f || image.Gloss > 0f || radius * _pixelScale >= 0.75f;
+        _gathering = layered ? _panelShader : null;
+        _gathering?.Begin();
         var face = rect;
         var faceRadius = radius;
         if (image.OutlineThickness > 0f)
         {
-            Rounded(rect, radius, ToRaylib(image.OutlineColor, alpha));
+            Layer(rect, radius, ToRaylib(image.OutlineColor, alpha));
             face = rect.Inset(image.OutlineThickness);
             faceRadius = Math.Max(0f, radius - image.OutlineThickness);
         }
         if (image.EdgeHeight > 0f)
         {
-            Rounded(face, faceRadius, ToRaylib(image.ResolvedEdgeColor * image.Tint, alpha));
+            Layer(face, faceRadius, ToRaylib(image.ResolvedEdgeColor * image.Tint, alpha));
             face = face.Inset(0f, 0f, Math.Min(image.EdgeHeight, face.Height * 0.5f), 0f);
         }
-        Rounded(face, faceRadius, color);
+        Layer(face, faceRadius, color);
         if (image.Gloss > 0f)
             DrawGloss(face, faceRadius, image.Gloss * image.DrawColor.A * alpha);
+        _gathering?.Draw(rect, 1f / Math.Max(_pixelScale, 1e-3f));
+        _gathering = null;
+    }
+
+    /// <summary>One of a panel's stacked rects: gathered for the panel shader, or drawn at once without it.</summary>
+    private void Layer(UiRect r, float radius, RColor color)
+    {
+        if (_gathering is { } panel)
+            panel.Add(r, Math.Min(radius, Math.Min(r.Width, r.Height) * 0.5f), color);
+        else
+            Rounded(r, radius, color);
     }
 
     private void DrawShadow(UiRect rect, float radius, float softness, Color shadow, float alpha)
@@ -208,7 +229,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var layers = Math.Clamp((int)(softness * _pixelScale / 1.5f), 2, 12);
         var core = rect.Inset(softness * 0.3f);
         var layerAlpha = Math.Min(1f, shadow.A * alpha / layers * 1.6f);
-        if (ShadowShader is { } shader)
+        if (_shadowShader is { } shader)
         {
             shader.Draw(core, radius, softness, layers, layerAlpha, ToRaylib(shadow, 1f));
             return;
@@ -220,17 +241,14 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private UiShadowShader? ShadowShader
+    // The UI's shaders, made with the first frame drawn (the window exists by then).
+    private void LoadShaders()
     {
-        get
-        {
-            if (!_shadowShaderTried)
-            {
-                _shadowShaderTried = true;
-                _shadowShader = UiShadowShader.TryCreate();
-            }
-            return _shadowShader;
-        }
+        if (_shadersTried)
+            return;
+        _shadersTried = true;
+        _shadowShader = UiShadowShader.TryCreate();
+        _panelShader = UiPanelShader.TryCreate();
     }
 
     private void DrawGloss(UiRect face, float radius, float strength)
@@ -238,7 +256,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var inset = Math.Min(face.Height * 0.08f, Math.Max(2f, radius * 0.35f));
         var top = new UiRect(face.X + inset, face.Center.Y, face.Width - 2f * inset, face.Height * 0.5f - inset);
         if (top.Width > 0f && top.Height > 0f)
-            Rounded(top, Math.Max(0f, radius - inset), ToRaylib(Color.White, Math.Clamp(strength * 0.32f, 0f, 1f)));
+            Layer(top, Math.Max(0f, radius - inset), ToRaylib(Color.White, Math.Clamp(strength * 0.32f, 0f, 1f)));
     }
 
     private void DrawRadial(Image image, RColor color)

@@ -44,6 +44,7 @@ internal sealed class UiSampleScreen
         });
         Card = panel.GetComponent<RectTransform>()!;
         var header = Element("Header", panel.Transform, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(640, 150)));
+        Header = header.GetComponent<RectTransform>()!;
         header.AddComponent(new Image { Color = Orange, CornerRadius = 40, EdgeHeight = 16, Gloss = 0.6f, OutlineThickness = 8, OutlineColor = Color.FromBytes(60, 44, 92) });
         Label(header.Transform, "ROUND WON!", 92, r => r.StretchToParent(0, 0, 10, 0));
         AddBadge(panel.Transform);
@@ -65,6 +66,9 @@ internal sealed class UiSampleScreen
     public Canvas Canvas { get; }
 
     public RectTransform Bar { get; private set; } = null!;
+
+    /// <summary>The card's outlined header, sticking out above it into the sky.</summary>
+    public RectTransform Header { get; }
 
     /// <summary>The big panel, with a soft shadow below it.</summary>
     public RectTransform Card { get; }

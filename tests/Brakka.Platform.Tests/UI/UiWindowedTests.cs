@@ -73,6 +73,7 @@ public sealed class UiWindowedTests(WindowFixture window)
         Assert.True(gem.B > gem.R + 80, $"the gem sprite's centre is {gem}");
         AssertTitleIsOutlined(picture, screen);
         AssertCardShadowFades(picture, screen);
+        AssertRoundedCornerIsSmooth(picture, screen);
     }
 
     [Fact]
@@ -107,6 +108,20 @@ public sealed class UiWindowedTests(WindowFixture window)
         Assert.True(framesToBake < 600, "the outlined atlases never arrived");
         var picture = window.Run(_ => ScreenPixels.LoadPng(path));
         AssertTitleIsOutlined(picture, screen!);
+    }
+
+    /// <summary>Across the header's rounded corner the outline blends into the sky over a pixel or so, with no hard step.</summary>
+    private static void AssertRoundedCornerIsSmooth(ScreenPixels picture, UiSampleScreen screen)
+    {
+        var header = screen.Header.CanvasBounds;
+        var start = screen.Canvas.CanvasToScreen(new Vector2(header.X - 6, header.YMax - 8));
+        var end = screen.Canvas.CanvasToScreen(new Vector2(header.X + 30, header.YMax - 8));
+        var sky = picture[(int)start.X, picture.Height - 1 - (int)start.Y];
+        var outline = Mathematics.Color.FromBytes(60, 44, 92);
+        static int Distance((byte R, byte G, byte B, byte A) p, int r, int g, int b) => Math.Abs(p.R - r) + Math.Abs(p.G - g) + Math.Abs(p.B - b);
+        var row = Enumerable.Range((int)start.X, (int)(end.X - start.X)).Select(x => picture[x, picture.Height - 1 - (int)start.Y]).ToList();
+        Assert.Contains(row, p => Distance(p, outline.R8, outline.G8, outline.B8) < 20);
+        Assert.Contains(row, p => Distance(p, sky.R, sky.G, sky.B) > 40 && Distance(p, outline.R8, outline.G8, outline.B8) > 40);
     }
 
     /// <summary>Below the card its shadow darkens the dimmed sky, less and less with distance, until it is gone.</summary>
