@@ -127,8 +127,17 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        var outlines = coverage is null ? null : new UiGlyphOutlines(coverage, image.Width, image.Height) { MaxRadius = padding - 2f };
+        var outlines = coverage is null ? null : new UiGlyphOutlines(coverage, image.Width, image.Height, Cells(recs, codepoints.Length, padding)) { MaxRadius = padding - 2f };
         return new UiGlyphAtlas(font, owned: true, outlines);
+    }
+
+    /// <summary>Each glyph's rect in the atlas with the padding around it.</summary>
+    private static Rectangle[] Cells(Rectangle* recs, int count, int padding)
+    {
+        var cells = new Rectangle[count];
+        for (var i = 0; i < count; i++)
+            cells[i] = new Rectangle(recs[i].X - padding, recs[i].Y - padding, recs[i].Width + 2 * padding, recs[i].Height + 2 * padding);
+        return cells;
     }
 
     /// <summary>The coverage of each pixel of a font atlas image (grey and alpha, as Raylib makes them); null for other layouts.</summary>

@@ -16,15 +16,20 @@ internal sealed unsafe class UiGlyphOutlines : IDisposable
     private readonly byte[] _alpha;
     private readonly int _width;
     private readonly int _height;
+    private readonly Rectangle[] _cells;
     private readonly List<Bake> _bakes = [];
-    private float[]? _squaredDistances;
     private bool _disposed;
 
-    public UiGlyphOutlines(byte[] alpha, int width, int height)
+    /// <param name="alpha">The atlas's coverage, row by row.</param>
+    /// <param name="width">The atlas's width in pixels.</param>
+    /// <param name="height">The atlas's height in pixels.</param>
+    /// <param name="cells">Each glyph's part of the atlas with the empty room around it; no two overlap, and an outline stays inside its glyph's.</param>
+    public UiGlyphOutlines(byte[] alpha, int width, int height, Rectangle[] cells)
     {
         _alpha = alpha;
         _width = width;
         _height = height;
+        _cells = cells;
     }
 
     /// <summary>The largest radius the atlas has room for around each glyph.</summary>
@@ -91,13 +96,7 @@ internal sealed unsafe class UiGlyphOutlines : IDisposable
         {
             try
             {
-                var distances = Volatile.Read(ref _squaredDistances);
-                if (distances is null)
-                {
-                    distances = GlyphOutline.SquaredDistances(_alpha, _width, _height);
-                    Volatile.Write(ref _squaredDistances, distances);
-                }
-                bake.Pixels = ToGrayAlpha(GlyphOutline.Grow(_alpha, distances, radius));
+                bake.Pixels = Grow(radius);
             }
             catch (Exception e)
             {
@@ -124,19 +123,38 @@ internal sealed unsafe class UiGlyphOutlines : IDisposable
             var image = new Raylib_cs.Image { Data = data, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             bake.Texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref bake.Texture);
-        Raylib.SetTextureFilter(bake.Texture, TextureFilter.Trilinear);
+        // No mipmaps: text is drawn at most about 1.6 times smaller than its atlas, which filtering
+        // between four texels handles for a soft outline, and mipmaps would add a third to its memory.
+        Raylib.SetTextureFilter(bake.Texture, TextureFilter.Bilinear);
         bake.Pixels = null;
     }
 
-    // White with the coverage as alpha, the layout the glyph atlas has, so text tints it the same way.
-    private static byte[] ToGrayAlpha(byte[] coverage)
+    /// <summary>
+    /// The outlined atlas, white with the coverage as alpha (the layout the glyph atlas has, so text
+    /// tints it the same way). Glyph by glyph: the distances of a glyph's cell are a few kilobytes,
+    /// where those of the whole atlas would be megabytes.
+    /// </summary>
+    private byte[] Grow(float radius)
     {
-        var grayAlpha = new byte[coverage.Length * 2];
-        for (var i = 0; i < coverage.Length; i++)
+        var grayAlpha = new byte[_width * _height * 2];
+        for (var i = 0; i < grayAlpha.Length; i += 2)
+            grayAlpha[i] = 255;
+        foreach (var cell in _cells)
         {
-            grayAlpha[2 * i] = 255;
-            grayAlpha[2 * i + 1] = coverage[i];
+            var x0 = Math.Clamp((int)cell.X, 0, _width);
+            var y0 = Math.Clamp((int)cell.Y, 0, _height);
+            var x1 = Math.Clamp((int)MathF.Ceiling(cell.X + cell.Width), x0, _width);
+            var y1 = Math.Clamp((int)MathF.Ceiling(cell.Y + cell.Height), y0, _height);
+            var (w, h) = (x1 - x0, y1 - y0);
+            if (w == 0 || h == 0)
+                continue;
+            var coverage = new byte[w * h];
+            for (var y = 0; y < h; y++)
+                _alpha.AsSpan((y0 + y) * _width + x0, w).CopyTo(coverage.AsSpan(y * w, w));
+            var grown = GlyphOutline.Grow(coverage, GlyphOutline.SquaredDistances(coverage, w, h), radius);
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                    grayAlpha[2 * ((y0 + y) * _width + x0 + x) + 1] = grown[y * w + x];
         }
         return grayAlpha;
     }
