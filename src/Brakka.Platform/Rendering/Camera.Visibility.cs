@@ -9,20 +9,6 @@ public sealed partial class Camera
     private bool _viewCached;
     private Matrix4x4 _viewProjection;
     private ViewFrustum _frustum;
-    private int _viewVersion;
-
-    /// <summary>
-    /// Changes whenever the picture the camera takes of the engine's current screen changes (its pose, a
-    /// projection setting or the screen size), so followers of projected points can skip unchanged frames.
-    /// </summary>
-    public int ViewVersion
-    {
-        get
-        {
-            Refresh(Engine.Pointer.ScreenWidth, Engine.Pointer.ScreenHeight);
-            return _viewVersion;
-        }
-    }
 
     /// <summary>Whether any part of a world-space sphere can show on the engine's current screen.</summary>
     public bool Sees(Vector3 centre, float radius) =>
@@ -56,7 +42,6 @@ public sealed partial class Camera
         _frustum = ViewFrustum.FromViewProjection(_viewProjection);
         _viewKey = key;
         _viewCached = true;
-        _viewVersion++;
     }
 
     private Settings CurrentSettings =>

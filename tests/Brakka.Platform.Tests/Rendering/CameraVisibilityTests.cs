@@ -62,35 +62,6 @@ public sealed class CameraVisibilityTests
     }
 
     [Fact]
-    public void The_view_version_moves_only_when_the_picture_changes()
-    {
-        var camera = NewCamera(orthographic: false);
-        var pointer = camera.Engine.Pointer;
-        var changes = new List<bool>();
-        var version = camera.ViewVersion;
-        void Note()
-        {
-            changes.Add(camera.ViewVersion != version);
-            version = camera.ViewVersion;
-        }
-
-        Note();
-        camera.Transform.Position += Vector3.UnitX;
-        Note();
-        camera.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f);
-        Note();
-        camera.FieldOfView = 40f;
-        Note();
-        camera.FieldOfView = 40f;
-        Note();
-        pointer.Sample(pointer.Position, false, 1920, 1080);
-        Note();
-        Note();
-
-        Assert.Equal([false, true, true, true, false, true, false], changes);
-    }
-
-    [Fact]
     public void Projected_points_agree_with_what_the_camera_sees()
     {
         var camera = NewCamera(orthographic: false);

@@ -40,9 +40,6 @@ public sealed class DummySpeech : Behaviour
 
     // Where this speech stands in the live list (kept up to date, so a frame does not search the list).
     private int _liveIndex = -1;
-    // What each label was last placed from: a label whose inputs did not change stays where it is.
-    private Placement _bubblePlacement;
-    private Placement _signPlacement;
 
     protected override void OnEnable()
     {
@@ -83,20 +80,16 @@ public sealed class DummySpeech : Behaviour
             return;
         var live = t_live;
         var (bubble, sign) = LabelsFor(Math.Max(0, _liveIndex), live?.Count ?? 1);
-        Follow(camera, Bubble, bubble ? BubbleAnchor : null, ref _bubblePlacement);
-        Follow(camera, Sign, sign ? SignAnchor : null, ref _signPlacement);
+        Follow(camera, Bubble, bubble ? BubbleAnchor : null);
+        Follow(camera, Sign, sign ? SignAnchor : null);
     }
 
     private bool IsStanding() => StandingTrigger is null || (StandingTrigger.IsActiveAndEnabled && StandingTrigger.Enabled);
 
-    private void Follow(Camera camera, RectTransform? label, Transform? anchor, ref Placement last)
+    private void Follow(Camera camera, RectTransform? label, Transform? anchor)
     {
         if (label is null)
             return;
-        var placement = new Placement(camera, camera.ViewVersion, Canvas!.Size, label.SizeDelta, label.Pivot, anchor is not null, anchor?.Position ?? default);
-        if (placement == last)
-            return;
-        last = placement;
         if (anchor is null)
         {
             label.Transform.LocalScale = Vector3.Zero;
@@ -112,8 +105,6 @@ public sealed class DummySpeech : Behaviour
         label.AnchoredPosition = KeepInView(Canvas!.ScreenToCanvas(new Vector2(screen.X, screen.Y)), label, scale, Canvas.Size);
         label.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
-
-    private readonly record struct Placement(Camera Camera, int View, Vector2 Canvas, Vector2 Size, Vector2 Pivot, bool Shown, Vector3 Anchor);
 
     /// <summary>Moves a label's pivot point so the whole label stays inside the canvas.</summary>
     public static Vector2 KeepInView(Vector2 at, RectTransform label, float scale, Vector2 canvas)
