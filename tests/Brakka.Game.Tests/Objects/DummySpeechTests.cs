@@ -41,6 +41,35 @@ public sealed class DummySpeechTests
         engine.Shutdown();
     }
 
+    [Fact]
+    public void A_label_follows_its_dummy_and_the_camera_and_a_new_window_size()
+    {
+        var engine = TestScenes.NewEngine();
+        var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent(new Camera());
+        engine.Attach(camera);
+        var speech = Speech(engine, new Vector3(0f, 0f, 10f));
+        engine.RunFrame(0.5);
+        var moves = new List<bool>();
+        var at = speech.Bubble!.AnchoredPosition;
+        void Frame(Action change)
+        {
+            change();
+            engine.RunFrame(0.02);
+            moves.Add(speech.Bubble.AnchoredPosition != at);
+            at = speech.Bubble.AnchoredPosition;
+        }
+
+        Frame(() => { });
+        Frame(() => speech.BubbleAnchor!.LocalPosition += new Vector3(0.3f, 0f, 0f));
+        Frame(() => camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f));
+        Frame(() => engine.Pointer.Sample(engine.Pointer.Position, false, 1080, 1920));
+        Frame(() => { });
+
+        Assert.Equal([false, true, true, true, false], moves);
+        engine.Shutdown();
+    }
+
     /// <summary>Which of its two labels a speech shows.</summary>
     private static string Shown(DummySpeech speech) =>
         (speech.Bubble!.Transform.LocalScale.X > 0f, speech.Sign!.Transform.LocalScale.X > 0f) switch
