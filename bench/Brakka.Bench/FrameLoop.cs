@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Brakka.Platform.Ecs;
 using Brakka.Platform.Physics;
+using Modules.Brakka.Effects;
+using Modules.Brakka.Interactions;
 
 namespace Brakka.Bench;
 
@@ -28,7 +31,8 @@ internal static class FrameLoop
                 clock.Stop();
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 Console.WriteLine($"{frameCase}: {Chunk} frames, {clock.Elapsed.TotalMicroseconds / Chunk:F2} µs per frame, {allocated} B allocated; " +
-                    $"round {game.Observer.CurrentRound}, {physics.BodyCount} bodies ({physics.JitterWorld.RigidBodies.Active.Length} awake), {physics.JointCount} joints, pointer held {game.Engine.Pointer.Held}");
+                    $"round {game.Observer.CurrentRound}, {physics.BodyCount} bodies ({physics.JitterWorld.RigidBodies.Active.Length} awake), {physics.JointCount} joints, pointer held {game.Engine.Pointer.Held}, " +
+                    $"{PosedDummies(game.World)} dummies posed");
             }
             game.Engine.Shutdown();
         }
@@ -36,5 +40,21 @@ internal static class FrameLoop
         {
             Directory.Delete(dataDirectory, recursive: true);
         }
+    }
+
+    /// <summary>"posed of standing": dummies whose animator posed in the last frame (the others are out of the picture).</summary>
+    private static string PosedDummies(EcsWorld world)
+    {
+        var dummies = world.GetFilter<EcsFilter<TargetDummy, RagdollComponent>>();
+        int standing = 0, posed = 0;
+        foreach (var i in dummies)
+        {
+            if (dummies.Get2(i).Animator is not { Enabled: true } animator)
+                continue;
+            standing++;
+            if (!animator.IsCulled)
+                posed++;
+        }
+        return $"{posed} of {standing}";
     }
 }

@@ -11,6 +11,9 @@ internal static class DummyRig
 {
     public const float Height = 1.8f;
 
+    /// <summary>Around the middle of the dummy, a sphere holding every pose it strikes (arms flung up in the shock dance).</summary>
+    public const float CullingRadius = 1.3f;
+
     public const string Pelvis = "Pelvis";
     public const string Chest = Pelvis + "/Chest";
     public const string Head = Chest + "/Head";

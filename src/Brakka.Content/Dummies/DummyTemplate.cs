@@ -29,7 +29,14 @@ internal static class DummyTemplate
         root.AddComponent(new Rigidbody { Mass = 4f, AngularDrag = 0.5f });
         var skin = root.AddComponent(new PartsRenderer(DummyMaterials.Skin, DummyMaterials.Eyes[0], DummyMaterials.Mouths[0]));
         materials.WhenLoaded(LevelMaterials.Dummy, loaded => skin.SetMaterial(DummyMaterials.SkinSlot, loaded));
-        root.AddComponent(new Animator { Controller = DummyAnimations.Controller });
+        // Out of the picture a dummy keeps its idle's time but does not pose (many may stand off screen).
+        root.AddComponent(new Animator
+        {
+            Controller = DummyAnimations.Controller,
+            CullingMode = AnimatorCullingMode.CullUpdateTransforms,
+            CullingCentre = new Vector3(0f, DummyRig.Height * 0.5f, 0f),
+            CullingRadius = DummyRig.CullingRadius,
+        });
         var audio = root.AddComponent(new AudioSource());
 
         var stand = Child(root.Transform, "Stand", Vector3.Zero);

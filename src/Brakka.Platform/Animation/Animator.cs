@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brakka.Platform.Logging;
+using Brakka.Platform.Rendering;
 using Brakka.Platform.Scenes;
 
 namespace Brakka.Platform.Animation;
@@ -9,6 +11,7 @@ namespace Brakka.Platform.Animation;
 /// this frame shows this frame and an animated property wins over a tween on it. Disabling the
 /// behaviour freezes the pose where it is; enabling it again carries on from the same states.
 /// Properties the clips animate are read as the rest pose the first time the animator evaluates.
+/// With <see cref="AnimatorCullingMode.CullUpdateTransforms"/> an animator out of the picture keeps time but does not pose.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -17,6 +20,8 @@ public sealed class Animator : Behaviour
     private AnimatorLayerRuntime[] _layers = [];
     private PoseBindings? _bindings;
     private int _builtVersion;
+    private RenderService? _render;
+    private bool _poseStale;
 
     /// <summary>Setting it starts every layer in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -37,6 +42,17 @@ public sealed class Animator : Behaviour
     public float Speed { get; set; } = 1f;
 
     public AnimatorUpdateMode UpdateMode { get; set; }
+
+    public AnimatorCullingMode CullingMode { get; set; }
+
+    /// <summary>Centre of the sphere that holds everything the animator moves, in its object's own space.</summary>
+    public Vector3 CullingCentre { get; set; }
+
+    /// <summary>Radius of that sphere in its object's own units (scaled with the object).</summary>
+    public float CullingRadius { get; set; } = 1f;
+
+    /// <summary>Whether the last evaluation skipped the pose because the picture could not show it.</summary>
+    public bool IsCulled { get; private set; }
 
     public int LayerCount => _layers.Length;
 
@@ -112,15 +128,43 @@ public sealed class Animator : Behaviour
             Rebuild();
         var bindings = _bindings ??= PoseBindings.Bind(SceneObject, _controller.AnimationClips, nameof(Animator));
         var step = deltaTime * Speed;
-        bindings.BeginFrame();
         for (var i = 0; i < _layers.Length; i++)
-        {
             _layers[i].Step(step, _parameters);
-            _layers[i].Sample(bindings, i == 0 ? 1f : _layers[i].Weight);
-        }
-        bindings.Apply();
+        IsCulled = OutOfPicture();
+        if (IsCulled)
+            _poseStale = true;
+        else
+            Pose(bindings);
         for (var i = 0; i < _layers.Length; i++)
             _layers[i].FireEvents(SceneObject);
+    }
+
+    /// <summary>A pose skipped while out of the picture is brought up to date, so the animator freezes where it really is.</summary>
+    protected override void OnDisable()
+    {
+        if (_poseStale && _bindings is not null)
+            Pose(_bindings);
+    }
+
+    private void Pose(PoseBindings bindings)
+    {
+        bindings.BeginFrame();
+        for (var i = 0; i < _layers.Length; i++)
+            _layers[i].Sample(bindings, i == 0 ? 1f : _layers[i].Weight);
+        bindings.Apply();
+        _poseStale = false;
+    }
+
+    private bool OutOfPicture()
+    {
+        if (CullingMode == AnimatorCullingMode.AlwaysAnimate)
+            return false;
+        _render ??= SceneObject.Engine?.GetService<RenderService>();
+        if (_render is null)
+            return false;
+        var scale = Vector3.Abs(Transform.LossyScale);
+        var radius = CullingRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return !_render.MayShow(Transform.TransformPoint(CullingCentre), radius);
     }
 
     protected override void LateUpdate()

@@ -102,6 +102,8 @@ internal sealed class AnimatorLayerRuntime
     {
         if (Current is null || layerWeight <= 0f)
             return;
+        if (Next is null && bindings.TryLayOver(Current.ClipIndex, CurrentTime, layerWeight))
+            return;
         bindings.BeginLayer();
         if (Next is null)
         {

@@ -29,6 +29,8 @@ internal sealed class PoseBindings
     private readonly AnimationClip[] _clips;
     private readonly AnimationCurve[][] _curves;
     private readonly int[][] _curveSlots;
+    // Per clip: no two of its curves drive the same slot, so a lone clip can be laid straight over the pose.
+    private readonly bool[] _slotsDistinct;
 
     private PoseBindings(Slot[] slots, AnimationClip[] clips, AnimationCurve[][] curves, int[][] curveSlots)
     {
@@ -36,6 +38,12 @@ internal sealed class PoseBindings
         _clips = clips;
         _curves = curves;
         _curveSlots = curveSlots;
+        _slotsDistinct = new bool[curveSlots.Length];
+        for (var c = 0; c < curveSlots.Length; c++)
+        {
+            var bound = curveSlots[c].Where(slot => slot >= 0).ToArray();
+            _slotsDistinct[c] = bound.Distinct().Count() == bound.Length;
+        }
     }
 
     public int SlotCount => _slots.Length;
@@ -98,6 +106,32 @@ internal sealed class PoseBindings
             slot.Sum += value * weight;
             slot.Weight += weight;
         }
+    }
+
+    /// <summary>
+    /// Lays one clip, the layer's only one at full state weight, over the pose with the layer's weight: what
+    /// <see cref="BeginLayer"/>, <see cref="Accumulate"/> with weight 1 and <see cref="EndLayer"/> give, the same
+    /// values, without the passes over every slot. Returns false (and does nothing) where it cannot.
+    /// </summary>
+    public bool TryLayOver(int clipIndex, float time, float layerWeight)
+    {
+        if (clipIndex < 0 || layerWeight <= 0f || !_slotsDistinct[clipIndex])
+            return false;
+        var local = _clips[clipIndex].LocalTime(time);
+        var curves = _curves[clipIndex];
+        var map = _curveSlots[clipIndex];
+        for (var i = 0; i < map.Length; i++)
+        {
+            if (map[i] < 0)
+                continue;
+            ref var slot = ref _slots[map[i]];
+            var value = curves[i].Sample(local);
+            if (slot.IsRotation && Vector4.Dot(value, slot.Pose) < 0f)
+                value = -value;
+            slot.Pose = slot.IsRotation ? Nlerp(slot.Pose, value, layerWeight) : Vector4.Lerp(slot.Pose, value, layerWeight);
+            slot.AnimatedNow = true;
+        }
+        return true;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Brakka.Platform.Rendering;
 /// projection settings, the sky colour the frame is cleared to, and the screen ↔ world conversions.
 /// Screen points are in pixels with the origin at the bottom left, like the pointer's.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -117,7 +117,7 @@ public sealed class Camera : Behaviour
 
     public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
     {
-        var viewProjection = WorldToCameraMatrix * GetProjectionMatrix(CameraMath.Aspect(screenWidth, screenHeight));
+        var viewProjection = ViewProjectionFor(screenWidth, screenHeight);
         var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
         var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
         var depth = Vector3.Dot(world - Transform.Position, Vector3.Transform(Vector3.UnitZ, Transform.Rotation));

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brakka.Platform.Rendering;
 
 /// <summary>
@@ -104,6 +106,29 @@ public sealed class RenderService : IEngineService
     }
 
     internal void Unregister(Camera camera) => _cameras.Remove(camera);
+
+    /// <summary>
+    /// Whether a world-space sphere can show in the picture: the main camera sees it or, with sun shadows
+    /// on, the shadow it casts on any surface down to the ground (height 0). Without a camera nothing is
+    /// known to be hidden, so the answer is yes.
+    /// </summary>
+    public bool MayShow(Vector3 centre, float radius)
+    {
+        if (MainCamera is not { } camera)
+            return true;
+        var pointer = camera.Engine.Pointer;
+        var shadowEnd = Lighting.ShadowsEnabled ? ShadowEnd(centre, radius) : centre;
+        return camera.SeesSwept(centre, shadowEnd, radius, pointer.ScreenWidth, pointer.ScreenHeight);
+    }
+
+    /// <summary>Where the sphere's shadow reaches the ground, along the sunlight (no farther than shadows are drawn).</summary>
+    private Vector3 ShadowEnd(Vector3 centre, float radius)
+    {
+        var towardSun = Lighting.TowardSun;
+        var height = Math.Max(0f, centre.Y + radius);
+        var length = Math.Min(height / Math.Max(towardSun.Y, 1e-3f), Lighting.ShadowDistance);
+        return centre - towardSun * length;
+    }
 
     public bool Contains(Renderer renderer) => renderer switch
     {

@@ -47,14 +47,16 @@ public struct RagdollComponent
 
     private readonly void Apply(bool limbsSimulated, bool animated, bool triggers, bool standingObjects, bool rootKinematic)
     {
+        // The animator first: stopping it brings a pose it skipped off screen up to date, and the limbs
+        // that start to simulate below take their pose from it.
+        if (Animator is not null)
+            Animator.Enabled = animated;
         if (Colliders is not null)
             foreach (var collider in Colliders)
                 collider.Enabled = limbsSimulated;
         if (Rigidbodies is not null)
             foreach (var body in Rigidbodies)
                 body.IsKinematic = !limbsSimulated;
-        if (Animator is not null)
-            Animator.Enabled = animated;
         if (HitTrigger is not null)
             foreach (var trigger in HitTrigger)
                 trigger.Enabled = triggers;

@@ -38,9 +38,31 @@ public sealed class DummySpeech : Behaviour
     /// <summary>Enabled while the dummy stands; the labels go when it switches off.</summary>
     public Collider? StandingTrigger;
 
-    protected override void OnEnable() => (t_live ??= []).Add(this);
+    // Where this speech stands in the live list (kept up to date, so a frame does not search the list).
+    private int _liveIndex = -1;
 
-    protected override void OnDisable() => t_live?.Remove(this);
+    protected override void OnEnable()
+    {
+        var live = t_live ??= [];
+        _liveIndex = live.Count;
+        live.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        var live = t_live;
+        if (live is null || _liveIndex < 0)
+            return;
+        if (_liveIndex >= live.Count || !ReferenceEquals(live[_liveIndex], this))
+            _liveIndex = live.IndexOf(this);
+        if (_liveIndex >= 0)
+            live.RemoveAt(_liveIndex);
+        else
+            _liveIndex = live.Count;
+        for (var i = _liveIndex; i < live.Count; i++)
+            live[i]._liveIndex = i;
+        _liveIndex = -1;
+    }
 
     /// <summary>Which labels the <paramref name="index"/>th of <paramref name="count"/> dummies shows.</summary>
     public static (bool Bubble, bool Sign) LabelsFor(int index, int count) =>
@@ -57,7 +79,7 @@ public sealed class DummySpeech : Behaviour
         if (camera is null || Group.Alpha <= 0f)
             return;
         var live = t_live;
-        var (bubble, sign) = LabelsFor(live?.IndexOf(this) ?? 0, live?.Count ?? 1);
+        var (bubble, sign) = LabelsFor(Math.Max(0, _liveIndex), live?.Count ?? 1);
         Follow(camera, Bubble, bubble ? BubbleAnchor : null);
         Follow(camera, Sign, sign ? SignAnchor : null);
     }
