@@ -5,12 +5,15 @@ namespace Brakka.Platform.UI;
 /// <summary>
 /// A UI font rasterised by Raylib at a few pixel sizes, each loaded on first need. Text is drawn from
 /// the smallest atlas at least as large as it appears on screen, so it is scaled down (sharp), not up.
-/// Glyphs lie far enough apart for outlines up to <see cref="MaxOutlineWidth"/> of the font size.
+/// Outlines up to <see cref="MaxOutlineWidth"/> of the font size come from outlined copies of the atlas.
 /// </summary>
 internal sealed unsafe class UiFontAtlas : IDisposable
 {
-    /// <summary>The widest outline, as a fraction of the font size, baked into outlined atlases.</summary>
-    public const float MaxOutlineWidth = 0.15f;
+    /// <summary>The widest outline, as a fraction of the font size, baked into outlined atlases (wider ones are drawn as rings).</summary>
+    public const float MaxOutlineWidth = 0.25f;
+
+    // Empty pixels around each glyph, as Raylib's own font loading leaves.
+    private const int GlyphPadding = 4;
 
     private static readonly int[] Sizes = [24, 40, 64, 100, 150];
 
@@ -85,14 +88,13 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 
     private UiGlyphAtlas Load(int size)
     {
-        var padding = (int)MathF.Ceiling(size * MaxOutlineWidth) + 2;
-        if (TryRasterise(size, padding) is { } atlas)
+        if (TryRasterise(size, GlyphPadding) is { } atlas)
             return atlas;
         Logging.Log.Warning($"The UI font '{Path.GetFileName(_font.Path)}' could not be rasterised at {size} px; using Raylib's default font.");
         return new UiGlyphAtlas(Raylib.GetFontDefault(), owned: false);
     }
 
-    // As Raylib's own font loading, with room around each glyph for its outline.
+    // As Raylib's own font loading, keeping the atlas's coverage for the outlined copies.
     private UiGlyphAtlas? TryRasterise(int size, int padding)
     {
         var codepoints = _font.Codepoints;
@@ -127,17 +129,8 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        var outlines = coverage is null ? null : new UiGlyphOutlines(coverage, image.Width, image.Height, Cells(recs, codepoints.Length, padding)) { MaxRadius = padding - 2f };
+        var outlines = coverage is null ? null : new UiGlyphOutlines(coverage, image.Width, image.Height, new ReadOnlySpan<Rectangle>(recs, codepoints.Length).ToArray()) { MaxRadius = size * MaxOutlineWidth };
         return new UiGlyphAtlas(font, owned: true, outlines);
-    }
-
-    /// <summary>Each glyph's rect in the atlas with the padding around it.</summary>
-    private static Rectangle[] Cells(Rectangle* recs, int count, int padding)
-    {
-        var cells = new Rectangle[count];
-        for (var i = 0; i < count; i++)
-            cells[i] = new Rectangle(recs[i].X - padding, recs[i].Y - padding, recs[i].Width + 2 * padding, recs[i].Height + 2 * padding);
-        return cells;
     }
 
     /// <summary>The coverage of each pixel of a font atlas image (grey and alpha, as Raylib makes them); null for other layouts.</summary>

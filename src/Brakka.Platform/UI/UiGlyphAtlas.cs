@@ -5,8 +5,8 @@ namespace Brakka.Platform.UI;
 
 /// <summary>
 /// One rasterised size of a font, with every glyph's quad looked up once at load, so drawing a glyph
-/// is a table read and a textured quad, not Raylib's glyph search. The glyphs lie
-/// <see cref="Padding"/> pixels apart, room for the outlined copies of the atlas in <see cref="Outlines"/>.
+/// is a table read and a textured quad, not Raylib's glyph search. Outlined copies of the glyphs
+/// come from <see cref="Outlines"/>.
 /// </summary>
 internal sealed unsafe class UiGlyphAtlas : IDisposable
 {
@@ -58,13 +58,23 @@ internal sealed unsafe class UiGlyphAtlas : IDisposable
     /// <summary>The glyph's quad taking in <paramref name="pad"/> pixels around it (at most <see cref="Padding"/>).</summary>
     public bool TryGet(int codepoint, float pad, out GlyphQuad quad)
     {
+        var found = TryGetIndex(codepoint, out var index);
+        quad = found ? _quads[index].Padded(Math.Min(pad, Padding)) : default;
+        return found;
+    }
+
+    /// <summary>Where the glyph drawn for <paramref name="codepoint"/> is in the atlas's glyph order.</summary>
+    public bool TryGetIndex(int codepoint, out int index)
+    {
         // Characters the atlas lacks show as '?', as the layout measured them.
-        var index = codepoint is >= 0 and < DenseRange ? _index[codepoint] : (short)-1;
+        index = codepoint is >= 0 and < DenseRange ? _index[codepoint] : -1;
         if (index < 0)
             index = _index['?'];
-        quad = index >= 0 ? _quads[index].Padded(Math.Min(pad, Padding)) : default;
         return index >= 0;
     }
+
+    /// <summary>The glyph's own quad, without padding.</summary>
+    public GlyphQuad QuadAt(int index) => _quads[index];
 
     public void Dispose()
     {

@@ -285,7 +285,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var textAlpha = text.DrawColor.A * alpha;
         var outline = text.OutlineWidth * size;
         var glyphs = layout.Glyphs;
-        if (outline > 0f && font.Outlines is { } outlines && outlines.TryGet(outline * font.BaseSize / size, out var outlined))
+        if (outline > 0f && font.Outlines is { } outlines && outlines.TryGet(outline * font.BaseSize / size, out var outlined) && outlined is not null)
         {
             // One quad per glyph from the outlined atlas, as dark as the ring of copies it replaces.
             var rim = outline * font.BaseSize / size + 2f;
@@ -309,12 +309,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             DrawCaret(text, layout, outline, alpha);
     }
 
-    /// <summary>Every glyph from <paramref name="texture"/>, an atlas laid out as the font's, taking in <paramref name="pad"/> pixels around each.</summary>
-    private static void DrawGlyphs(ReadOnlySpan<GlyphPlacement> glyphs, UiGlyphAtlas font, Texture2D texture, float pad, float size, Vector2 offset, RColor color)
+    /// <summary>Every glyph from the outlined atlas, taking in <paramref name="pad"/> pixels around each.</summary>
+    private static void DrawGlyphs(ReadOnlySpan<GlyphPlacement> glyphs, UiGlyphAtlas font, UiOutlineAtlas outlined, float pad, float size, Vector2 offset, RColor color)
     {
         foreach (ref readonly var glyph in glyphs)
-            if (font.TryGet(glyph.Codepoint, pad, out var quad))
-                DrawQuad(texture, quad, glyph, size / font.BaseSize, offset, color);
+            if (font.TryGetIndex(glyph.Codepoint, out var index))
+                DrawQuad(outlined.Texture, outlined.QuadFor(index, font.QuadAt(index), pad), glyph, size / font.BaseSize, offset, color);
     }
 
     private static void DrawOutlined(ReadOnlySpan<GlyphPlacement> glyphs, UiGlyphAtlas font, float size, Vector2 offset, float outline, RColor color, float pixelScale)
