@@ -68,15 +68,8 @@ internal sealed class UiPanelShader : IDisposable
     }
 
     /// <summary>The shader; null where the driver lacks GLSL 3.30 or rejects it (panels are then drawn rect by rect).</summary>
-    public static UiPanelShader? TryCreate()
-    {
-        if (!Rendering.LitShaderSource.SupportsInstancing(Rlgl.GetVersion()))
-            return null;
-        var shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
-            return new UiPanelShader(shader);
-        return null;
-    }
+    public static UiPanelShader? TryCreate() =>
+        UiShapeQuad.TryLoad(Fragment) is { } shader ? new UiPanelShader(shader) : null;
 
     /// <summary>Starts a panel; add its rects bottom first, then <see cref="Draw"/>.</summary>
     public void Begin() => _count = 0;
@@ -103,30 +96,8 @@ internal sealed class UiPanelShader : IDisposable
         Raylib.SetShaderValueV(_shader, _colorsLocation, _colors, ShaderUniformDataType.Vec4, _count);
         Raylib.SetShaderValue(_shader, _countLocation, _count, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _pixelLocation, pixel, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_shader);
-        var outer = bounds.Inset(-pixel);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Corner(outer.X, outer.YMax);
-        Corner(outer.X, outer.Y);
-        Corner(outer.XMax, outer.Y);
-        Corner(outer.XMax, outer.YMax);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
+        UiShapeQuad.Draw(_shader, bounds.Inset(-pixel), Vector2.Zero, Raylib_cs.Color.White);
     }
 
-    public void Dispose()
-    {
-        if (_shader.Id != 0 && Raylib.IsWindowReady())
-            Raylib.UnloadShader(_shader);
-    }
-
-    // Rect space is y up, drawing is y down; the texture coordinate carries the rect-space position.
-    private static void Corner(float x, float y)
-    {
-        Rlgl.TexCoord2f(x, y);
-        Rlgl.Vertex2f(x, -y);
-    }
+    public void Dispose() => UiShapeQuad.Unload(_shader);
 }

@@ -43,15 +43,8 @@ internal sealed class UiShadowShader : IDisposable
     }
 
     /// <summary>The shader; null where the driver lacks GLSL 3.30 or rejects it (shadows are then drawn as stacked layers).</summary>
-    public static UiShadowShader? TryCreate()
-    {
-        if (!Rendering.LitShaderSource.SupportsInstancing(Rlgl.GetVersion()))
-            return null;
-        var shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
-            return new UiShadowShader(shader);
-        return null;
-    }
+    public static UiShadowShader? TryCreate() =>
+        UiShapeQuad.TryLoad(Fragment) is { } shader ? new UiShadowShader(shader) : null;
 
     /// <summary>
     /// The shadow of a rounded rect <paramref name="core"/> (y-up rect space, drawn under the current
@@ -66,31 +59,8 @@ internal sealed class UiShadowShader : IDisposable
         radius = Math.Clamp(radius, 0f, Math.Min(half.X, half.Y));
         Raylib.SetShaderValue(_shader, _shape, new Vector4(half.X, half.Y, radius, softness), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _layers, new Vector2(layerCount, layerAlpha), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(_shader);
-        var outer = core.Inset(-softness);
-        var centre = core.Center;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, 255);
-        Corner(outer.X, outer.YMax, centre);
-        Corner(outer.X, outer.Y, centre);
-        Corner(outer.XMax, outer.Y, centre);
-        Corner(outer.XMax, outer.YMax, centre);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
+        UiShapeQuad.Draw(_shader, core.Inset(-softness), core.Center, color);
     }
 
-    public void Dispose()
-    {
-        if (_shader.Id != 0 && Raylib.IsWindowReady())
-            Raylib.UnloadShader(_shader);
-    }
-
-    // Rect space is y up, drawing is y down; the texture coordinate carries the offset from the centre.
-    private static void Corner(float x, float y, Vector2 centre)
-    {
-        Rlgl.TexCoord2f(x - centre.X, y - centre.Y);
-        Rlgl.Vertex2f(x, -y);
-    }
+    public void Dispose() => UiShapeQuad.Unload(_shader);
 }
